@@ -1,0 +1,301 @@
+using System.Diagnostics.CodeAnalysis;
+using System.Numerics;
+using Engine.Routines;
+using Engine.Scenes;
+
+namespace Engine.Core;
+
+/// <summary>
+/// One running game: its objects, scenes, clocks, random numbers, log and systems, and the frame that drives
+/// them. A world belongs to the thread that made it; that thread's <see cref="Current"/> is what the static
+/// helpers (<see cref="Time"/>, <see cref="Log"/>, <c>new GameObject()</c>) use.
+/// <para>Frame order: clocks advance; asynchronous scene loads complete; first-frame steps; for each due
+/// physics step: first-frame steps, <c>FixedUpdate</c>, fixed-step systems (physics and contacts);
+/// first-frame steps; <c>Update</c>; timed routines; <c>LateUpdate</c>; frame systems; end-of-frame
+/// destruction; synchronous scene loads.</para>
+/// </summary>
+public sealed class World
+{
+    [ThreadStatic]
+    private static World? t_Current;
+
+    private readonly List<IFixedStepSystem> m_FixedSystems = new();
+    private readonly List<IFrameSystem> m_FrameSystems = new();
+
+    public World(int randomSeed = 0)
+    {
+        Clock = new GameClock();
+        Log = new Logger(Clock);
+        Random = new SeededRandom(randomSeed);
+        Lifecycle = new LifecycleDispatcher(this);
+        Routines = new RoutineScheduler(this);
+        Scenes = new SceneManager(this);
+        MakeCurrent();
+    }
+
+    /// <summary>The current thread's world.</summary>
+    public static World Current => t_Current ?? throw new InvalidOperationException("There is no world on this thread.");
+
+    public static bool TryGetCurrent([NotNullWhen(true)] out World? world)
+    {
+        world = t_Current;
+        return world is not null;
+    }
+
+    public GameClock Clock { get; }
+
+    public Logger Log { get; }
+
+    public SeededRandom Random { get; }
+
+    public SceneManager Scenes { get; }
+
+    /// <summary>Services the host offers to systems and content (assets, preferences, launch options), by type.</summary>
+    public WorldServices Services { get; } = new();
+
+    internal LifecycleDispatcher Lifecycle { get; }
+
+    internal RoutineScheduler Routines { get; }
+
+    /// <summary>True while <see cref="Frame"/> runs.</summary>
+    public bool IsInFrame { get; private set; }
+
+    /// <summary>Set by the host when the game asks to quit; the host ends its loop after the frame.</summary>
+    public bool QuitRequested { get; private set; }
+
+    public void RequestQuit() => QuitRequested = true;
+
+    public void MakeCurrent() => t_Current = this;
+
+    public void AddSystem(object system)
+    {
+        var known = false;
+        if (system is IFixedStepSystem f)
+        {
+            m_FixedSystems.Add(f);
+            known = true;
+        }
+        if (system is IFrameSystem l)
+        {
+            m_FrameSystems.Add(l);
+            known = true;
+        }
+        if (!known)
+            throw new ArgumentException($"{system.GetType().Name} is neither a fixed-step nor a frame system.", nameof(system));
+    }
+
+    /// <summary>Runs one frame of <paramref name="deltaTime"/> real seconds; see the class summary for the order.</summary>
+    public void Frame(float deltaTime)
+    {
+        if (IsInFrame)
+            throw new InvalidOperationException("A frame is already running.");
+        MakeCurrent();
+        IsInFrame = true;
+        try
+        {
+            Clock.BeginFrame(deltaTime);
+            Scenes.ProcessAsyncLoads();
+            Lifecycle.FlushStarts();
+            var steps = 0;
+            while (Clock.TryBeginFixedStep(ref steps))
+            {
+                try
+                {
+                    Lifecycle.FlushStarts();
+                    Lifecycle.RunFixedUpdate();
+                    foreach (var system in m_FixedSystems)
+                    {
+                        try
+                        {
+                            system.FixedStep(Clock.FixedDeltaTime);
+                        }
+                        catch (Exception e)
+                        {
+                            Log.Exception(e);
+                        }
+                    }
+                }
+                finally
+                {
+                    Clock.EndFixedStep();
+                }
+            }
+            Lifecycle.FlushStarts();
+            Lifecycle.RunUpdate();
+            Routines.ResumePass();
+            Lifecycle.RunLateUpdate();
+            foreach (var system in m_FrameSystems)
+            {
+                try
+                {
+                    system.LateFrame(Clock.FrameDeltaTime);
+                }
+                catch (Exception e)
+                {
+                    Log.Exception(e);
+                }
+            }
+            Lifecycle.ProcessDestroyQueue();
+        }
+        finally
+        {
+            IsInFrame = false;
+        }
+        Scenes.ProcessSyncLoads();
+        Lifecycle.Compact();
+    }
+
+    /// <summary>
+    /// Clones an object tree (a template or a live object) into the active scene, or under <paramref name="parent"/>
+    /// and into its scene. The clone's <c>Awake</c>/<c>OnEnable</c> run before this returns. References inside the
+    /// tree point to the clone's own objects; data-wired listeners are remapped, code listeners are not copied.
+    /// </summary>
+    public GameObject Instantiate(GameObject original, Transform? parent = null, bool worldPositionStays = false)
+    {
+        var clone = ObjectCloner.Clone(original);
+        return parent is not null && worldPositionStays
+            ? Place(clone, parent, original.Transform.Position, original.Transform.Rotation)
+            : Place(clone, parent, null, null);
+    }
+
+    /// <summary>Clones an object tree and places the clone at a world position and z rotation (degrees).</summary>
+    public GameObject Instantiate(GameObject original, Vector3 position, float rotation, Transform? parent = null) =>
+        Place(ObjectCloner.Clone(original), parent, position, rotation);
+
+    /// <summary>Clones the object tree of a component and returns the clone's matching component.</summary>
+    public T Instantiate<T>(T original, Vector3 position, float rotation, Transform? parent = null) where T : Component
+    {
+        var index = IndexOf(original);
+        var clone = Instantiate(original.GameObject, position, rotation, parent);
+        return (T)clone.Components[index];
+    }
+
+    public T Instantiate<T>(T original, Transform? parent = null) where T : Component
+    {
+        var index = IndexOf(original);
+        var clone = Instantiate(original.GameObject, parent);
+        return (T)clone.Components[index];
+    }
+
+    private static int IndexOf(Component c)
+    {
+        var components = c.GameObject.Components;
+        for (var i = 0; i < components.Count; i++)
+        {
+            if (components[i] == c)
+                return i;
+        }
+        throw new InvalidOperationException("The component is not on its object.");
+    }
+
+    private GameObject Place(GameObject clone, Transform? parent, Vector3? position, float? rotation)
+    {
+        if (parent is not null && !parent.GameObject.IsLive)
+            throw new InvalidOperationException($"Cannot instantiate under '{parent.Name}': it is not in a scene.");
+        var scene = parent?.GameObject.Scene ?? Scenes.ActiveScene;
+        if (parent is null)
+            scene.AddRoot(clone);
+        else
+            parent.LinkChild(clone.Transform);
+        clone.SetSceneRecursive(scene);
+        if (position is { } p)
+            clone.Transform.Position = p;
+        if (rotation is { } r)
+            clone.Transform.Rotation = r;
+        Lifecycle.BringToLife([clone]);
+        return clone;
+    }
+
+    /// <summary>Live objects of the kept and active scenes, depth first in scene order.</summary>
+    public IEnumerable<GameObject> AllObjects(bool includeInactive = false)
+    {
+        foreach (var scene in LoadedScenes())
+        {
+            foreach (var root in scene.RootObjects.ToArray())
+            {
+                foreach (var go in Walk(root, includeInactive))
+                    yield return go;
+            }
+        }
+    }
+
+    private IEnumerable<Scene> LoadedScenes()
+    {
+        yield return Scenes.KeptScene;
+        yield return Scenes.ActiveScene;
+    }
+
+    private static IEnumerable<GameObject> Walk(GameObject go, bool includeInactive)
+    {
+        if (go.IsDestroyed || (!includeInactive && !go.m_ActiveInHierarchy))
+            yield break;
+        yield return go;
+        foreach (var child in go.Transform.ChildList.ToArray())
+        {
+            foreach (var d in Walk(child.GameObject, includeInactive))
+                yield return d;
+        }
+    }
+
+    /// <summary>The first active object with the tag (kept scene first, then the active scene), or null.</summary>
+    public GameObject? FindWithTag(string tag)
+    {
+        foreach (var scene in LoadedScenes())
+        {
+            foreach (var root in scene.RootObjects)
+            {
+                if (FindTag(root, tag) is { } found)
+                    return found;
+            }
+        }
+        return null;
+    }
+
+    private static GameObject? FindTag(GameObject go, string tag)
+    {
+        if (!go.m_ActiveInHierarchy || go.IsDestroyed)
+            return null;
+        if (go.CompareTag(tag))
+            return go;
+        foreach (var child in go.Transform.ChildList)
+        {
+            if (FindTag(child.GameObject, tag) is { } found)
+                return found;
+        }
+        return null;
+    }
+
+    public GameObject[] FindGameObjectsWithTag(string tag) => AllObjects().Where(go => go.CompareTag(tag)).ToArray();
+
+    /// <summary>The first object with that name, active ones only unless asked.</summary>
+    public GameObject? Find(string name, bool includeInactive = false) => AllObjects(includeInactive).FirstOrDefault(go => go.Name == name);
+
+    /// <summary>Every component of the type among loaded objects (on active objects only, unless asked).</summary>
+    public T[] FindObjectsOfType<T>(bool includeInactive = false) where T : class
+    {
+        var results = new List<T>();
+        foreach (var go in AllObjects(includeInactive))
+            go.GetComponents(results);
+        return results.ToArray();
+    }
+
+    public T? FindObjectOfType<T>(bool includeInactive = false) where T : class
+    {
+        foreach (var go in AllObjects(includeInactive))
+        {
+            if (go.GetComponent<T>() is { } found)
+                return found;
+        }
+        return null;
+    }
+
+    /// <summary>Destroys every live object at once, as when the game shuts down.</summary>
+    public void Shutdown()
+    {
+        foreach (var scene in LoadedScenes().ToArray())
+        {
+            foreach (var root in scene.RootObjects.ToArray())
+                Lifecycle.DestroyNow(root);
+        }
+    }
+}

@@ -1,0 +1,10 @@
+namespace Engine.Routines;
+
+internal enum RoutineWait
+{
+    Frame,
+    Seconds,
+    Condition,
+    Nested,
+    Routine,
+}

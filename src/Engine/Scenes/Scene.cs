@@ -1,0 +1,33 @@
+using Engine.Core;
+
+namespace Engine.Scenes;
+
+/// <summary>A loaded scene: a name, its place in the build list (-1 when it has none) and its root objects.</summary>
+public sealed class Scene
+{
+    private readonly List<GameObject> m_Roots = new();
+
+    internal Scene(string name, int buildIndex, string? path)
+    {
+        Name = name;
+        BuildIndex = buildIndex;
+        Path = path;
+    }
+
+    public string Name { get; }
+
+    public int BuildIndex { get; }
+
+    public string? Path { get; }
+
+    public bool IsLoaded { get; internal set; } = true;
+
+    /// <summary>Root objects in the order they joined the scene.</summary>
+    public IReadOnlyList<GameObject> RootObjects => m_Roots;
+
+    internal void AddRoot(GameObject go) => m_Roots.Add(go);
+
+    internal void RemoveRoot(GameObject go) => m_Roots.Remove(go);
+
+    public override string ToString() => $"{Name} (#{BuildIndex})";
+}

@@ -1,0 +1,161 @@
+using Engine.Core;
+
+namespace Engine.Scenes;
+
+/// <summary>
+/// The world's scenes: the build list, the active scene, and the scene of objects kept across loads.
+/// Every load replaces the active scene (its objects are destroyed, kept objects stay).
+/// <para>Timing: an asynchronous load requested in frame N completes at the start of frame N+1 or later, before
+/// any first-frame step of that frame. A synchronous load requested inside a frame completes at the end of that
+/// frame, after end-of-frame destruction; requested outside a frame it completes before the call returns.</para>
+/// </summary>
+public sealed class SceneManager
+{
+    private readonly World m_World;
+    private readonly List<SceneLoadOperation> m_PendingAsync = new();
+    private readonly List<SceneLoadOperation> m_PendingSync = new();
+    private Scene m_Active = new("untitled", -1, null);
+
+    internal SceneManager(World world)
+    {
+        m_World = world;
+    }
+
+    public BuildList BuildList { get; set; } = new([]);
+
+    /// <summary>Where scene content comes from; content files in the game, code in tests.</summary>
+    public ISceneSource? Source { get; set; }
+
+    public Scene ActiveScene => m_Active;
+
+    internal Scene? ActiveSceneOrNull => m_Active;
+
+    /// <summary>The scene that holds objects kept across scene loads.</summary>
+    public Scene KeptScene { get; } = new("kept_across_loads", -1, null);
+
+    public int SceneCountInBuildList => BuildList.Count;
+
+    /// <summary>Raised after a loaded scene's objects are awake and enabled, before the load's own completion.</summary>
+    public event Action<Scene>? SceneLoaded;
+
+    public bool HasPendingLoads => m_PendingAsync.Count > 0 || m_PendingSync.Count > 0;
+
+    public int GetBuildIndexByName(string name) => BuildList.IndexOf(name);
+
+    public SceneLoadOperation LoadScene(int buildIndex) => Request(buildIndex, isAsync: false);
+
+    public SceneLoadOperation LoadScene(string name) => Request(BuildList.IndexOf(name), isAsync: false, name);
+
+    public SceneLoadOperation LoadSceneAsync(int buildIndex) => Request(buildIndex, isAsync: true);
+
+    public SceneLoadOperation LoadSceneAsync(string name) => Request(BuildList.IndexOf(name), isAsync: true, name);
+
+    private SceneLoadOperation Request(int buildIndex, bool isAsync, string? name = null)
+    {
+        var op = new SceneLoadOperation(buildIndex, isAsync, m_World.Clock.FrameCount);
+        if (buildIndex < 0 || buildIndex >= BuildList.Count)
+        {
+            var what = name is null ? $"build index {buildIndex}" : $"'{name}'";
+            var message = $"Scene {what} is not in the build list ({BuildList.Count} scenes); the current scene stays.";
+            m_World.Log.Error(message);
+            op.Complete(null, message);
+            return op;
+        }
+        if (isAsync)
+            m_PendingAsync.Add(op);
+        else if (m_World.IsInFrame)
+            m_PendingSync.Add(op);
+        else
+            Perform(op);
+        return op;
+    }
+
+    /// <summary>
+    /// Marks an object as kept across scene loads. The whole hierarchy it belongs to is kept, since an object
+    /// cannot outlive its parent.
+    /// </summary>
+    public void KeepAcrossLoads(GameObject go)
+    {
+        if (!go.IsLive)
+            throw new InvalidOperationException($"'{go.Name}' is a template or destroyed and cannot be kept across loads.");
+        var root = go.Transform.Root.GameObject;
+        if (root.Scene == KeptScene)
+            return;
+        root.Scene!.RemoveRoot(root);
+        KeptScene.AddRoot(root);
+        root.SetSceneRecursive(KeptScene);
+    }
+
+    internal void ProcessAsyncLoads()
+    {
+        var frame = m_World.Clock.FrameCount;
+        while (m_PendingAsync.Count > 0 && m_PendingAsync[0].RequestFrame < frame)
+        {
+            var op = m_PendingAsync[0];
+            m_PendingAsync.RemoveAt(0);
+            Perform(op);
+        }
+    }
+
+    internal void ProcessSyncLoads()
+    {
+        while (m_PendingSync.Count > 0)
+        {
+            var op = m_PendingSync[0];
+            m_PendingSync.RemoveAt(0);
+            Perform(op);
+        }
+    }
+
+    private void Perform(SceneLoadOperation op)
+    {
+        var entry = BuildList[op.BuildIndex];
+        IReadOnlyList<GameObject> roots;
+        try
+        {
+            roots = Source?.BuildRoots(m_World, entry) ?? throw new InvalidOperationException("No scene source is set.");
+        }
+        catch (Exception e)
+        {
+            var message = $"Scene '{entry.Name}' could not be loaded: {e.Message}";
+            m_World.Log.Error(message);
+            op.Complete(null, message);
+            return;
+        }
+
+        Unload(m_Active);
+        var scene = new Scene(entry.Name, op.BuildIndex, entry.Path);
+        m_Active = scene;
+        foreach (var root in roots)
+        {
+            root.SetSceneRecursive(scene);
+            scene.AddRoot(root);
+        }
+        m_World.Lifecycle.BringToLife(roots);
+
+        try
+        {
+            SceneLoaded?.Invoke(scene);
+        }
+        catch (Exception e)
+        {
+            m_World.Log.Exception(e);
+        }
+        try
+        {
+            op.Complete(scene, null);
+        }
+        catch (Exception e)
+        {
+            m_World.Log.Exception(e);
+        }
+    }
+
+    private void Unload(Scene scene)
+    {
+        var roots = scene.RootObjects.ToArray();
+        foreach (var root in roots)
+            m_World.Lifecycle.DestroyNow(root);
+        scene.IsLoaded = false;
+    }
+}
