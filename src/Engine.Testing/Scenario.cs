@@ -9,7 +9,7 @@ namespace Engine.Testing;
 /// </summary>
 public sealed class Scenario : IDisposable
 {
-    private readonly List<LogEntry> m_Log = new();
+    private readonly List<LogEntry> _log = new();
 
     public Scenario(float frameTime = GameClock.DefaultFixedDeltaTime, int seed = 1)
     {
@@ -17,8 +17,8 @@ public sealed class Scenario : IDisposable
         World = new World(seed);
         World.Log.MessageLogged += e =>
         {
-            lock (m_Log)
-                m_Log.Add(e);
+            lock (_log)
+                _log.Add(e);
         };
         Scenes = new CodeSceneSource();
         World.Scenes.Source = Scenes;
@@ -35,8 +35,8 @@ public sealed class Scenario : IDisposable
     {
         get
         {
-            lock (m_Log)
-                return m_Log.ToArray();
+            lock (_log)
+                return _log.ToArray();
         }
     }
 

@@ -8,8 +8,8 @@ namespace Engine.Assets;
 /// </summary>
 public sealed class AssetDatabase
 {
-    private readonly Dictionary<Type, Func<AssetDatabase, string, Asset>> m_Loaders = new();
-    private readonly Dictionary<(Type, string), Asset> m_Cache = new();
+    private readonly Dictionary<Type, Func<AssetDatabase, string, Asset>> _loaders = new();
+    private readonly Dictionary<(Type, string), Asset> _cache = new();
 
     public AssetDatabase(string contentRoot)
     {
@@ -22,7 +22,7 @@ public sealed class AssetDatabase
     /// Registers the loader of <typeparamref name="T"/>. It gets the database and the full content-relative
     /// path (with any "#sub" part) and throws <see cref="AssetException"/> when it cannot load.
     /// </summary>
-    public void RegisterLoader<T>(Func<AssetDatabase, string, T> loader) where T : Asset => m_Loaders[typeof(T)] = loader;
+    public void RegisterLoader<T>(Func<AssetDatabase, string, T> loader) where T : Asset => _loaders[typeof(T)] = loader;
 
     public bool CanLoad(Type type) => FindLoader(type) is not null;
 
@@ -32,7 +32,7 @@ public sealed class AssetDatabase
     public Asset Load(Type type, string path)
     {
         var normalized = Normalize(path);
-        if (m_Cache.TryGetValue((type, normalized), out var cached))
+        if (_cache.TryGetValue((type, normalized), out var cached))
             return cached;
         var loader = FindLoader(type) ?? throw new AssetException($"No loader for assets of kind {type.Name} ('{path}').");
         Asset asset;
@@ -51,7 +51,7 @@ public sealed class AssetDatabase
         if (!type.IsInstanceOfType(asset))
             throw new AssetException($"Asset '{normalized}' is a {asset.GetType().Name}, not a {type.Name}.");
         asset.Path = normalized;
-        m_Cache[(type, normalized)] = asset;
+        _cache[(type, normalized)] = asset;
         return asset;
     }
 
@@ -79,9 +79,9 @@ public sealed class AssetDatabase
 
     private Func<AssetDatabase, string, Asset>? FindLoader(Type type)
     {
-        if (m_Loaders.TryGetValue(type, out var exact))
+        if (_loaders.TryGetValue(type, out var exact))
             return exact;
-        foreach (var (registered, loader) in m_Loaders)
+        foreach (var (registered, loader) in _loaders)
         {
             if (type.IsAssignableFrom(registered))
                 return loader;

@@ -15,35 +15,35 @@ namespace Engine.Core;
 /// </summary>
 public abstract class Behaviour : Component
 {
-    private bool m_Enabled = true;
+    private bool _enabled = true;
 
     // Life-cycle bookkeeping, owned by the world's dispatcher.
-    internal bool m_Awoken;
-    internal bool m_Running;
-    internal bool m_Started;
-    internal bool m_StartQueued;
-    internal int m_EnableSequence;
-    internal int m_FixedSlot = -1;
-    internal int m_UpdateSlot = -1;
-    internal int m_LateSlot = -1;
-    internal List<Routine>? m_Routines;
+    internal bool _awoken;
+    internal bool _running;
+    internal bool _started;
+    internal bool _startQueued;
+    internal int _enableSequence;
+    internal int _fixedSlot = -1;
+    internal int _updateSlot = -1;
+    internal int _lateSlot = -1;
+    internal List<Routine>? _routines;
 
     /// <summary>The behaviour's own switch; it runs only while this is true and its object is active.</summary>
     public bool Enabled
     {
-        get => m_Enabled;
+        get => _enabled;
         set
         {
-            if (m_Enabled == value)
+            if (_enabled == value)
                 return;
-            m_Enabled = value;
+            _enabled = value;
             if (GameObjectOrNull is { } go)
                 go.World.Lifecycle.Sync(this);
         }
     }
 
     /// <summary>Whether the behaviour is running now: enabled, awake and its object active in a live scene.</summary>
-    public bool IsActiveAndEnabled => m_Running;
+    public bool IsActiveAndEnabled => _running;
 
     protected internal virtual void Awake()
     {

@@ -14,20 +14,20 @@ internal sealed class BehaviourList(BehaviourList.SlotKind kind)
         Late,
     }
 
-    private Behaviour?[] m_Items = new Behaviour?[64];
-    private int m_Holes;
+    private Behaviour?[] _items = new Behaviour?[64];
+    private int _holes;
 
     public int Count { get; private set; }
 
-    public Behaviour? this[int index] => m_Items[index];
+    public Behaviour? this[int index] => _items[index];
 
     public void Add(Behaviour b)
     {
         if (Slot(b) >= 0)
             return;
-        if (Count == m_Items.Length)
-            Array.Resize(ref m_Items, m_Items.Length * 2);
-        m_Items[Count] = b;
+        if (Count == _items.Length)
+            Array.Resize(ref _items, _items.Length * 2);
+        _items[Count] = b;
         Slot(b) = Count;
         Count++;
     }
@@ -37,29 +37,29 @@ internal sealed class BehaviourList(BehaviourList.SlotKind kind)
         ref var slot = ref Slot(b);
         if (slot < 0)
             return;
-        m_Items[slot] = null;
+        _items[slot] = null;
         slot = -1;
-        m_Holes++;
+        _holes++;
     }
 
     /// <summary>Closes the holes left by removals; only between walks.</summary>
     public void Compact()
     {
-        if (m_Holes == 0)
+        if (_holes == 0)
             return;
         var write = 0;
         for (var read = 0; read < Count; read++)
         {
-            var b = m_Items[read];
+            var b = _items[read];
             if (b is null)
                 continue;
-            m_Items[write] = b;
+            _items[write] = b;
             Slot(b) = write;
             write++;
         }
-        Array.Clear(m_Items, write, Count - write);
+        Array.Clear(_items, write, Count - write);
         Count = write;
-        m_Holes = 0;
+        _holes = 0;
     }
 
     private ref int Slot(Behaviour b)
@@ -67,11 +67,11 @@ internal sealed class BehaviourList(BehaviourList.SlotKind kind)
         switch (kind)
         {
             case SlotKind.Fixed:
-                return ref b.m_FixedSlot;
+                return ref b._fixedSlot;
             case SlotKind.Update:
-                return ref b.m_UpdateSlot;
+                return ref b._updateSlot;
             default:
-                return ref b.m_LateSlot;
+                return ref b._lateSlot;
         }
     }
 }

@@ -7,17 +7,17 @@ namespace Engine.Core;
 /// </summary>
 public abstract class Component : EngineObject
 {
-    private GameObject? m_GameObject;
+    private GameObject? _gameObject;
 
-    public GameObject GameObject => m_GameObject ?? throw new InvalidOperationException($"{GetType().Name} is not attached to an object yet.");
+    public GameObject GameObject => _gameObject ?? throw new InvalidOperationException($"{GetType().Name} is not attached to an object yet.");
 
     public Transform Transform => GameObject.Transform;
 
-    internal GameObject? GameObjectOrNull => m_GameObject;
+    internal GameObject? GameObjectOrNull => _gameObject;
 
     public override string Name
     {
-        get => m_GameObject?.Name ?? GetType().Name;
+        get => _gameObject?.Name ?? GetType().Name;
         set => GameObject.Name = value;
     }
 
@@ -25,7 +25,7 @@ public abstract class Component : EngineObject
 
     public World World => GameObject.World;
 
-    internal void Attach(GameObject owner) => m_GameObject = owner;
+    internal void Attach(GameObject owner) => _gameObject = owner;
 
     public bool CompareTag(string tag) => GameObject.CompareTag(tag);
 
@@ -37,5 +37,5 @@ public abstract class Component : EngineObject
 
     public T? GetComponentInParent<T>(bool includeInactive = false) where T : class => GameObject.GetComponentInParent<T>(includeInactive);
 
-    public override string ToString() => m_GameObject is null ? GetType().Name : $"{m_GameObject.Name} ({GetType().Name})";
+    public override string ToString() => _gameObject is null ? GetType().Name : $"{_gameObject.Name} ({GetType().Name})";
 }

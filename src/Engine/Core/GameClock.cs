@@ -10,8 +10,8 @@ public sealed class GameClock
 {
     public const float DefaultFixedDeltaTime = 0.02f;
 
-    private float m_TimeScale = 1f;
-    private float m_FixedDeltaTime = DefaultFixedDeltaTime;
+    private float _timeScale = 1f;
+    private float _fixedDeltaTime = DefaultFixedDeltaTime;
 
     /// <summary>Scaled seconds since the world started (the fixed-step time inside a physics step).</summary>
     public float Time => (float)TimeAsDouble;
@@ -28,7 +28,7 @@ public sealed class GameClock
     public double UnscaledTime { get; private set; }
 
     /// <summary>Scaled length of the current frame (the fixed step inside a physics step).</summary>
-    public float DeltaTime => InFixedStep ? m_FixedDeltaTime : FrameDeltaTime;
+    public float DeltaTime => InFixedStep ? _fixedDeltaTime : FrameDeltaTime;
 
     public float FrameDeltaTime { get; private set; }
 
@@ -36,15 +36,15 @@ public sealed class GameClock
 
     public float FixedDeltaTime
     {
-        get => m_FixedDeltaTime;
-        set => m_FixedDeltaTime = value > 0f ? value : throw new ArgumentOutOfRangeException(nameof(value), "The fixed step must be positive.");
+        get => _fixedDeltaTime;
+        set => _fixedDeltaTime = value > 0f ? value : throw new ArgumentOutOfRangeException(nameof(value), "The fixed step must be positive.");
     }
 
     /// <summary>Multiplies the passage of scaled time; 0 stops it (and with it physics steps and timed waits).</summary>
     public float TimeScale
     {
-        get => m_TimeScale;
-        set => m_TimeScale = value >= 0f ? value : throw new ArgumentOutOfRangeException(nameof(value), "The time scale cannot be negative.");
+        get => _timeScale;
+        set => _timeScale = value >= 0f ? value : throw new ArgumentOutOfRangeException(nameof(value), "The time scale cannot be negative.");
     }
 
     /// <summary>At most this much scaled time is simulated in physics steps per frame, so a stall cannot snowball.</summary>
@@ -62,7 +62,7 @@ public sealed class GameClock
         FrameCount++;
         UnscaledDeltaTime = unscaledDelta;
         UnscaledTime += unscaledDelta;
-        FrameDeltaTime = unscaledDelta * m_TimeScale;
+        FrameDeltaTime = unscaledDelta * _timeScale;
         FrameTimeAsDouble += FrameDeltaTime;
     }
 
@@ -70,8 +70,8 @@ public sealed class GameClock
     internal bool TryBeginFixedStep(ref int stepsThisFrame)
     {
         const double epsilon = 1e-9;
-        var maxSteps = Math.Max(1, (int)MathF.Ceiling(MaximumDeltaTime / m_FixedDeltaTime));
-        if (FixedTimeAsDouble + m_FixedDeltaTime > FrameTimeAsDouble + epsilon)
+        var maxSteps = Math.Max(1, (int)MathF.Ceiling(MaximumDeltaTime / _fixedDeltaTime));
+        if (FixedTimeAsDouble + _fixedDeltaTime > FrameTimeAsDouble + epsilon)
             return false;
         if (stepsThisFrame >= maxSteps)
         {
@@ -80,7 +80,7 @@ public sealed class GameClock
             return false;
         }
         stepsThisFrame++;
-        FixedTimeAsDouble += m_FixedDeltaTime;
+        FixedTimeAsDouble += _fixedDeltaTime;
         InFixedStep = true;
         return true;
     }

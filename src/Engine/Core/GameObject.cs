@@ -13,17 +13,17 @@ public sealed class GameObject : EngineObject
 {
     public const string UntaggedTag = "Untagged";
 
-    private readonly List<Component> m_Components = new(4);
-    private string m_Name;
-    private string m_Tag = UntaggedTag;
-    private int m_Layer;
-    private bool m_ActiveSelf = true;
-    private Scene? m_Scene;
+    private readonly List<Component> _components = new(4);
+    private string _name;
+    private string _tag = UntaggedTag;
+    private int _layer;
+    private bool _activeSelf = true;
+    private Scene? _scene;
 
     // Cached "active in hierarchy", maintained by the dispatcher when activation or parents change.
-    internal bool m_ActiveInHierarchy;
-    internal bool m_DestroyQueued;
-    internal bool m_Destroying;
+    internal bool _activeInHierarchy;
+    internal bool _destroyQueued;
+    internal bool _destroying;
 
     /// <summary>Makes a live, active root object in the active scene of the current thread's world.</summary>
     public GameObject(string name = "GameObject")
@@ -34,15 +34,15 @@ public sealed class GameObject : EngineObject
     internal GameObject(World world, string name, bool live)
     {
         World = world;
-        m_Name = name;
+        _name = name;
         Transform = new Transform();
         Transform.Attach(this);
-        m_Components.Add(Transform);
+        _components.Add(Transform);
         if (live)
         {
             var scene = world.Scenes.ActiveScene;
-            m_Scene = scene;
-            m_ActiveInHierarchy = m_ActiveSelf;
+            _scene = scene;
+            _activeInHierarchy = _activeSelf;
             scene.AddRoot(this);
         }
     }
@@ -56,30 +56,30 @@ public sealed class GameObject : EngineObject
 
     public override string Name
     {
-        get => m_Name;
-        set => m_Name = value ?? string.Empty;
+        get => _name;
+        set => _name = value ?? string.Empty;
     }
 
     public string Tag
     {
-        get => m_Tag;
-        set => m_Tag = string.IsNullOrEmpty(value) ? UntaggedTag : value;
+        get => _tag;
+        set => _tag = string.IsNullOrEmpty(value) ? UntaggedTag : value;
     }
 
     /// <summary>Physics layer, 0 to 31.</summary>
     public int Layer
     {
-        get => m_Layer;
-        set => m_Layer = value is >= 0 and <= 31 ? value : throw new ArgumentOutOfRangeException(nameof(value), value, "Layers are 0 to 31.");
+        get => _layer;
+        set => _layer = value is >= 0 and <= 31 ? value : throw new ArgumentOutOfRangeException(nameof(value), value, "Layers are 0 to 31.");
     }
 
     /// <summary>The scene the object belongs to; null for templates and destroyed objects.</summary>
-    public Scene? Scene => m_Scene;
+    public Scene? Scene => _scene;
 
     /// <summary>Whether the object is in a scene (not a template) and not destroyed.</summary>
-    public bool IsLive => m_Scene is not null && !IsDestroyed;
+    public bool IsLive => _scene is not null && !IsDestroyed;
 
-    public bool ActiveSelf => m_ActiveSelf;
+    public bool ActiveSelf => _activeSelf;
 
     /// <summary>Active itself and every parent active; for templates, the same rule over the template tree.</summary>
     public bool ActiveInHierarchy
@@ -87,19 +87,19 @@ public sealed class GameObject : EngineObject
         get
         {
             if (IsLive)
-                return m_ActiveInHierarchy;
+                return _activeInHierarchy;
             for (var t = Transform; t is not null; t = t.Parent)
             {
-                if (!t.GameObject.m_ActiveSelf)
+                if (!t.GameObject._activeSelf)
                     return false;
             }
             return true;
         }
     }
 
-    public IReadOnlyList<Component> Components => m_Components;
+    public IReadOnlyList<Component> Components => _components;
 
-    public bool CompareTag(string tag) => string.Equals(m_Tag, tag, StringComparison.Ordinal);
+    public bool CompareTag(string tag) => string.Equals(_tag, tag, StringComparison.Ordinal);
 
     /// <summary>
     /// Activates or deactivates the object. Behaviours below it that start running get <c>Awake</c> (the first
@@ -107,10 +107,10 @@ public sealed class GameObject : EngineObject
     /// </summary>
     public void SetActive(bool value)
     {
-        if (m_ActiveSelf == value)
+        if (_activeSelf == value)
             return;
         var wasActive = ActiveInHierarchy;
-        m_ActiveSelf = value;
+        _activeSelf = value;
         World.Lifecycle.HierarchyActivationChanged(this, wasActive);
     }
 
@@ -131,13 +131,13 @@ public sealed class GameObject : EngineObject
         if (IsDestroyed)
             throw new InvalidOperationException($"Cannot add {component.GetType().Name} to destroyed object '{Name}'.");
         component.Attach(this);
-        m_Components.Add(component);
+        _components.Add(component);
         if (component is Behaviour behaviour && IsLive)
             World.Lifecycle.Sync(behaviour);
         return component;
     }
 
-    internal void RemoveComponentEntry(Component component) => m_Components.Remove(component);
+    internal void RemoveComponentEntry(Component component) => _components.Remove(component);
 
     /// <summary>Attaches a component to a template without any life-cycle step; for content loading and cloning.</summary>
     internal void AttachTemplateComponent(Component component)
@@ -145,12 +145,12 @@ public sealed class GameObject : EngineObject
         if (IsLive)
             throw new InvalidOperationException($"'{Name}' is live; use AddComponent.");
         component.Attach(this);
-        m_Components.Add(component);
+        _components.Add(component);
     }
 
     public T? GetComponent<T>() where T : class
     {
-        foreach (var c in m_Components)
+        foreach (var c in _components)
         {
             if (c is T t && !c.IsDestroyed)
                 return t;
@@ -160,7 +160,7 @@ public sealed class GameObject : EngineObject
 
     public Component? GetComponent(Type type)
     {
-        foreach (var c in m_Components)
+        foreach (var c in _components)
         {
             if (type.IsInstanceOfType(c) && !c.IsDestroyed)
                 return c;
@@ -177,7 +177,7 @@ public sealed class GameObject : EngineObject
     /// <summary>Every component of the type on this object, in the order they were added, into <paramref name="results"/>.</summary>
     public void GetComponents<T>(List<T> results) where T : class
     {
-        foreach (var c in m_Components)
+        foreach (var c in _components)
         {
             if (c is T t && !c.IsDestroyed)
                 results.Add(t);
@@ -246,17 +246,17 @@ public sealed class GameObject : EngineObject
 
     internal void SetSceneRecursive(Scene? scene)
     {
-        m_Scene = scene;
+        _scene = scene;
         foreach (var child in Transform.ChildList)
             child.GameObject.SetSceneRecursive(scene);
     }
 
-    internal void SetActiveSelfSilently(bool value) => m_ActiveSelf = value;
+    internal void SetActiveSelfSilently(bool value) => _activeSelf = value;
 
     internal void MarkDestroyed()
     {
         IsDestroyed = true;
-        m_Scene = null;
-        m_ActiveInHierarchy = false;
+        _scene = null;
+        _activeInHierarchy = false;
     }
 }

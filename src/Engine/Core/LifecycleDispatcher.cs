@@ -7,30 +7,30 @@ namespace Engine.Core;
 /// </summary>
 internal sealed class LifecycleDispatcher
 {
-    private readonly World m_World;
-    private readonly BehaviourList m_Fixed = new(BehaviourList.SlotKind.Fixed);
-    private readonly BehaviourList m_Update = new(BehaviourList.SlotKind.Update);
-    private readonly BehaviourList m_Late = new(BehaviourList.SlotKind.Late);
-    private List<Behaviour> m_PendingStart = new();
-    private List<Behaviour> m_StartBatch = new();
-    private readonly List<EngineObject> m_DestroyNow = new();
-    private readonly List<(EngineObject Target, double Time)> m_DestroyLater = new();
-    private readonly Stack<List<GameObject>> m_ListPool = new();
-    private int m_EnableSequence;
-    private int m_Walking;
+    private readonly World _world;
+    private readonly BehaviourList _fixed = new(BehaviourList.SlotKind.Fixed);
+    private readonly BehaviourList _update = new(BehaviourList.SlotKind.Update);
+    private readonly BehaviourList _late = new(BehaviourList.SlotKind.Late);
+    private List<Behaviour> _pendingStart = new();
+    private List<Behaviour> _startBatch = new();
+    private readonly List<EngineObject> _destroyNow = new();
+    private readonly List<(EngineObject Target, double Time)> _destroyLater = new();
+    private readonly Stack<List<GameObject>> _listPool = new();
+    private int _enableSequence;
+    private int _walking;
 
     private static readonly Comparison<Behaviour> s_StartOrder = (a, b) =>
     {
         var byOrder = BehaviourStepTable.Of(a.GetType()).Order.CompareTo(BehaviourStepTable.Of(b.GetType()).Order);
-        return byOrder != 0 ? byOrder : a.m_EnableSequence.CompareTo(b.m_EnableSequence);
+        return byOrder != 0 ? byOrder : a._enableSequence.CompareTo(b._enableSequence);
     };
 
     public LifecycleDispatcher(World world)
     {
-        m_World = world;
+        _world = world;
     }
 
-    public int RunningUpdateCount => m_Update.Count;
+    public int RunningUpdateCount => _update.Count;
 
     /// <summary>
     /// Brings one behaviour's state in line with its object: awake when first active, running while enabled
@@ -41,34 +41,34 @@ internal sealed class LifecycleDispatcher
         var go = b.GameObjectOrNull;
         if (go is null || b.IsDestroyed)
             return;
-        if (!b.m_Awoken && CanRun(go))
+        if (!b._awoken && CanRun(go))
         {
-            b.m_Awoken = true;
+            b._awoken = true;
             Run(b, static x => x.Awake());
         }
-        var shouldRun = b.m_Awoken && b.Enabled && !b.IsDestroyed && CanRun(go);
-        if (shouldRun && !b.m_Running)
+        var shouldRun = b._awoken && b.Enabled && !b.IsDestroyed && CanRun(go);
+        if (shouldRun && !b._running)
         {
-            b.m_Running = true;
-            b.m_EnableSequence = ++m_EnableSequence;
-            if (b.m_Started)
+            b._running = true;
+            b._enableSequence = ++_enableSequence;
+            if (b._started)
                 AddToStepLists(b);
-            else if (!b.m_StartQueued)
+            else if (!b._startQueued)
             {
-                b.m_StartQueued = true;
-                m_PendingStart.Add(b);
+                b._startQueued = true;
+                _pendingStart.Add(b);
             }
             Run(b, static x => x.OnEnable());
         }
-        else if (!shouldRun && b.m_Running)
+        else if (!shouldRun && b._running)
         {
-            b.m_Running = false;
+            b._running = false;
             RemoveFromStepLists(b);
             Run(b, static x => x.OnDisable());
         }
     }
 
-    private static bool CanRun(GameObject go) => go.IsLive && go.m_ActiveInHierarchy && !go.m_Destroying;
+    private static bool CanRun(GameObject go) => go.IsLive && go._activeInHierarchy && !go._destroying;
 
     /// <summary>Called after an object's own flag or its parent changed; updates the subtree and syncs its behaviours.</summary>
     public void HierarchyActivationChanged(GameObject root, bool wasActive)
@@ -76,14 +76,14 @@ internal sealed class LifecycleDispatcher
         if (!root.IsLive)
             return;
         var parent = root.Transform.Parent;
-        var nowActive = root.ActiveSelf && (parent is null || parent.GameObject.m_ActiveInHierarchy) && !root.m_Destroying;
+        var nowActive = root.ActiveSelf && (parent is null || parent.GameObject._activeInHierarchy) && !root._destroying;
         if (nowActive == wasActive)
             return;
         var changed = RentList();
         CollectActivation(root, nowActive, changed);
         foreach (var go in changed)
         {
-            if (go.m_ActiveInHierarchy != nowActive)
+            if (go._activeInHierarchy != nowActive)
                 continue; // a step above already flipped it back and handled it
             SyncBehaviours(go);
             if (!nowActive)
@@ -99,11 +99,11 @@ internal sealed class LifecycleDispatcher
         foreach (var root in roots)
         {
             var parent = root.Transform.Parent;
-            CollectAll(root, all, parent is null || parent.GameObject.m_ActiveInHierarchy);
+            CollectAll(root, all, parent is null || parent.GameObject._activeInHierarchy);
         }
         foreach (var go in all)
         {
-            if (go.m_ActiveInHierarchy)
+            if (go._activeInHierarchy)
                 SyncBehaviours(go);
         }
         ReturnList(all);
@@ -111,18 +111,18 @@ internal sealed class LifecycleDispatcher
 
     private void CollectAll(GameObject go, List<GameObject> into, bool parentActive)
     {
-        go.m_ActiveInHierarchy = parentActive && go.ActiveSelf;
+        go._activeInHierarchy = parentActive && go.ActiveSelf;
         into.Add(go);
         foreach (var child in go.Transform.ChildList)
-            CollectAll(child.GameObject, into, go.m_ActiveInHierarchy);
+            CollectAll(child.GameObject, into, go._activeInHierarchy);
     }
 
     private static void CollectActivation(GameObject go, bool active, List<GameObject> into)
     {
         var value = active && go.ActiveSelf;
-        if (go.m_ActiveInHierarchy == value)
+        if (go._activeInHierarchy == value)
             return;
-        go.m_ActiveInHierarchy = value;
+        go._activeInHierarchy = value;
         into.Add(go);
         foreach (var child in go.Transform.ChildList)
             CollectActivation(child.GameObject, value, into);
@@ -144,7 +144,7 @@ internal sealed class LifecycleDispatcher
         for (var i = 0; i < components.Count; i++)
         {
             if (components[i] is Behaviour b)
-                m_World.Routines.StopAll(b);
+                _world.Routines.StopAll(b);
         }
     }
 
@@ -152,51 +152,51 @@ internal sealed class LifecycleDispatcher
     {
         var steps = BehaviourStepTable.Of(b.GetType()).Steps;
         if ((steps & BehaviourSteps.FixedUpdate) != 0)
-            m_Fixed.Add(b);
+            _fixed.Add(b);
         if ((steps & BehaviourSteps.Update) != 0)
-            m_Update.Add(b);
+            _update.Add(b);
         if ((steps & BehaviourSteps.LateUpdate) != 0)
-            m_Late.Add(b);
+            _late.Add(b);
     }
 
     private void RemoveFromStepLists(Behaviour b)
     {
-        m_Fixed.Remove(b);
-        m_Update.Remove(b);
-        m_Late.Remove(b);
+        _fixed.Remove(b);
+        _update.Remove(b);
+        _late.Remove(b);
     }
 
     /// <summary>Runs the first-frame step of every behaviour waiting for it, lowest execution order first.</summary>
     public void FlushStarts()
     {
-        while (m_PendingStart.Count > 0)
+        while (_pendingStart.Count > 0)
         {
-            (m_StartBatch, m_PendingStart) = (m_PendingStart, m_StartBatch);
-            if (m_StartBatch.Count > 1)
-                m_StartBatch.Sort(s_StartOrder);
-            foreach (var b in m_StartBatch)
+            (_startBatch, _pendingStart) = (_pendingStart, _startBatch);
+            if (_startBatch.Count > 1)
+                _startBatch.Sort(s_StartOrder);
+            foreach (var b in _startBatch)
             {
-                b.m_StartQueued = false;
-                if (!b.m_Running || b.m_Started)
+                b._startQueued = false;
+                if (!b._running || b._started)
                     continue; // disabled before its first frame: it starts when it next runs
-                b.m_Started = true;
+                b._started = true;
                 Run(b, static x => x.Start());
-                if (b.m_Running)
+                if (b._running)
                     AddToStepLists(b);
             }
-            m_StartBatch.Clear();
+            _startBatch.Clear();
         }
     }
 
-    public void RunFixedUpdate() => Walk(m_Fixed, BehaviourSteps.FixedUpdate);
+    public void RunFixedUpdate() => Walk(_fixed, BehaviourSteps.FixedUpdate);
 
-    public void RunUpdate() => Walk(m_Update, BehaviourSteps.Update);
+    public void RunUpdate() => Walk(_update, BehaviourSteps.Update);
 
-    public void RunLateUpdate() => Walk(m_Late, BehaviourSteps.LateUpdate);
+    public void RunLateUpdate() => Walk(_late, BehaviourSteps.LateUpdate);
 
     private void Walk(BehaviourList list, BehaviourSteps step)
     {
-        m_Walking++;
+        _walking++;
         var count = list.Count;
         for (var i = 0; i < count; i++)
         {
@@ -220,19 +220,19 @@ internal sealed class LifecycleDispatcher
             }
             catch (Exception e)
             {
-                m_World.Log.Exception(e, b);
+                _world.Log.Exception(e, b);
             }
         }
-        m_Walking--;
+        _walking--;
     }
 
     public void Compact()
     {
-        if (m_Walking > 0)
+        if (_walking > 0)
             return;
-        m_Fixed.Compact();
-        m_Update.Compact();
-        m_Late.Compact();
+        _fixed.Compact();
+        _update.Compact();
+        _late.Compact();
     }
 
     public void QueueDestroy(EngineObject target, float delaySeconds)
@@ -241,35 +241,35 @@ internal sealed class LifecycleDispatcher
             return;
         if (delaySeconds > 0f)
         {
-            m_DestroyLater.Add((target, m_World.Clock.TimeAsDouble + delaySeconds));
+            _destroyLater.Add((target, _world.Clock.TimeAsDouble + delaySeconds));
             return;
         }
         if (target is GameObject go)
         {
-            if (go.m_DestroyQueued)
+            if (go._destroyQueued)
                 return;
-            go.m_DestroyQueued = true;
+            go._destroyQueued = true;
         }
-        m_DestroyNow.Add(target);
-        if (!m_World.IsInFrame)
+        _destroyNow.Add(target);
+        if (!_world.IsInFrame)
             ProcessDestroyQueue(); // outside a frame there is no end of frame to wait for
     }
 
     /// <summary>End of frame: destroys everything queued, including what the destruction steps queue.</summary>
     public void ProcessDestroyQueue()
     {
-        var now = m_World.Clock.TimeAsDouble;
-        for (var i = m_DestroyLater.Count - 1; i >= 0; i--)
+        var now = _world.Clock.TimeAsDouble;
+        for (var i = _destroyLater.Count - 1; i >= 0; i--)
         {
-            if (m_DestroyLater[i].Time <= now)
+            if (_destroyLater[i].Time <= now)
             {
-                m_DestroyNow.Add(m_DestroyLater[i].Target);
-                m_DestroyLater.RemoveAt(i);
+                _destroyNow.Add(_destroyLater[i].Target);
+                _destroyLater.RemoveAt(i);
             }
         }
-        for (var i = 0; i < m_DestroyNow.Count; i++)
-            DestroyNow(m_DestroyNow[i]);
-        m_DestroyNow.Clear();
+        for (var i = 0; i < _destroyNow.Count; i++)
+            DestroyNow(_destroyNow[i]);
+        _destroyNow.Clear();
     }
 
     public void DestroyNow(EngineObject target)
@@ -290,16 +290,16 @@ internal sealed class LifecycleDispatcher
 
     private void DestroyObject(GameObject root)
     {
-        if (root.IsDestroyed || root.m_Destroying)
+        if (root.IsDestroyed || root._destroying)
             return;
         var all = RentList();
         CollectForDestroy(root, all);
         foreach (var go in all)
-            go.m_Destroying = true;
+            go._destroying = true;
         // Disable while the hierarchy is still intact, so steps can still look around.
         foreach (var go in all)
         {
-            go.m_ActiveInHierarchy = false;
+            go._activeInHierarchy = false;
             SyncBehaviours(go);
             StopRoutines(go);
         }
@@ -308,7 +308,7 @@ internal sealed class LifecycleDispatcher
             var components = go.Components;
             for (var i = 0; i < components.Count; i++)
             {
-                if (components[i] is Behaviour { m_Awoken: true, IsDestroyed: false } b)
+                if (components[i] is Behaviour { _awoken: true, IsDestroyed: false } b)
                     Run(b, static x => x.OnDestroy());
             }
         }
@@ -340,14 +340,14 @@ internal sealed class LifecycleDispatcher
         var go = c.GameObject;
         if (c is Behaviour b)
         {
-            if (b.m_Running)
+            if (b._running)
             {
-                b.m_Running = false;
+                b._running = false;
                 RemoveFromStepLists(b);
                 Run(b, static x => x.OnDisable());
             }
-            m_World.Routines.StopAll(b);
-            if (b.m_Awoken)
+            _world.Routines.StopAll(b);
+            if (b._awoken)
                 Run(b, static x => x.OnDestroy());
         }
         c.IsDestroyed = true;
@@ -362,15 +362,15 @@ internal sealed class LifecycleDispatcher
         }
         catch (Exception e)
         {
-            m_World.Log.Exception(e, b);
+            _world.Log.Exception(e, b);
         }
     }
 
-    private List<GameObject> RentList() => m_ListPool.Count > 0 ? m_ListPool.Pop() : new List<GameObject>();
+    private List<GameObject> RentList() => _listPool.Count > 0 ? _listPool.Pop() : new List<GameObject>();
 
     private void ReturnList(List<GameObject> list)
     {
         list.Clear();
-        m_ListPool.Push(list);
+        _listPool.Push(list);
     }
 }

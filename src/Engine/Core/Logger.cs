@@ -8,15 +8,15 @@ public sealed class Logger
 {
     public const int RecentCapacity = 1024;
 
-    private readonly Lock m_Lock = new();
-    private readonly LogEntry[] m_Recent = new LogEntry[RecentCapacity];
-    private readonly GameClock? m_Clock;
-    private int m_Next;
-    private int m_Count;
+    private readonly Lock _lock = new();
+    private readonly LogEntry[] _recent = new LogEntry[RecentCapacity];
+    private readonly GameClock? _clock;
+    private int _next;
+    private int _count;
 
     public Logger(GameClock? clock = null)
     {
-        m_Clock = clock;
+        _clock = clock;
     }
 
     /// <summary>Raised for every entry, on the thread that wrote it.</summary>
@@ -43,14 +43,14 @@ public sealed class Logger
 
     public void Write(LogLevel level, string message)
     {
-        var entry = new LogEntry(level, message, m_Clock?.FrameCount ?? 0, m_Clock?.TimeAsDouble ?? 0);
+        var entry = new LogEntry(level, message, _clock?.FrameCount ?? 0, _clock?.TimeAsDouble ?? 0);
         Action<LogEntry>? listeners;
-        lock (m_Lock)
+        lock (_lock)
         {
-            m_Recent[m_Next] = entry;
-            m_Next = (m_Next + 1) % RecentCapacity;
-            if (m_Count < RecentCapacity)
-                m_Count++;
+            _recent[_next] = entry;
+            _next = (_next + 1) % RecentCapacity;
+            if (_count < RecentCapacity)
+                _count++;
             listeners = MessageLogged;
         }
         if (EchoToConsole && EchoLevel is { } echo && level >= echo)
@@ -63,12 +63,12 @@ public sealed class Logger
     {
         get
         {
-            lock (m_Lock)
+            lock (_lock)
             {
-                var list = new LogEntry[m_Count];
-                var start = (m_Next - m_Count + RecentCapacity) % RecentCapacity;
-                for (var i = 0; i < m_Count; i++)
-                    list[i] = m_Recent[(start + i) % RecentCapacity];
+                var list = new LogEntry[_count];
+                var start = (_next - _count + RecentCapacity) % RecentCapacity;
+                for (var i = 0; i < _count; i++)
+                    list[i] = _recent[(start + i) % RecentCapacity];
                 return list;
             }
         }
@@ -76,10 +76,10 @@ public sealed class Logger
 
     public void ClearRecent()
     {
-        lock (m_Lock)
+        lock (_lock)
         {
-            m_Count = 0;
-            m_Next = 0;
+            _count = 0;
+            _next = 0;
         }
     }
 }

@@ -5,12 +5,12 @@ namespace Engine.Core;
 /// <summary>The world's random numbers. A fixed seed makes a headless run repeat exactly.</summary>
 public sealed class SeededRandom
 {
-    private Random m_Random;
+    private Random _random;
 
     public SeededRandom(int seed)
     {
         Seed = seed;
-        m_Random = new Random(seed);
+        _random = new Random(seed);
     }
 
     public int Seed { get; private set; }
@@ -18,17 +18,17 @@ public sealed class SeededRandom
     public void Reseed(int seed)
     {
         Seed = seed;
-        m_Random = new Random(seed);
+        _random = new Random(seed);
     }
 
     /// <summary>A float in [0, 1].</summary>
-    public float Value => (float)(m_Random.NextDouble() * (1.0 + 1e-7)) is var v && v > 1f ? 1f : v;
+    public float Value => (float)(_random.NextDouble() * (1.0 + 1e-7)) is var v && v > 1f ? 1f : v;
 
     /// <summary>A float in [min, max].</summary>
     public float Range(float min, float max) => min + (max - min) * Value;
 
     /// <summary>An int in [min, max); <paramref name="min"/> when the range is empty.</summary>
-    public int Range(int min, int maxExclusive) => maxExclusive <= min ? min : m_Random.Next(min, maxExclusive);
+    public int Range(int min, int maxExclusive) => maxExclusive <= min ? min : _random.Next(min, maxExclusive);
 
     /// <summary>A point inside the unit circle, uniformly spread.</summary>
     public Vector2 InsideUnitCircle()

@@ -10,17 +10,17 @@ namespace Engine.Core;
 /// </summary>
 public sealed class Transform : Component
 {
-    private readonly List<Transform> m_Children = new();
-    private Transform? m_Parent;
-    private Vector3 m_LocalPosition;
-    private float m_LocalRotation;
-    private Vector3 m_LocalScale = Vector3.One;
+    private readonly List<Transform> _children = new();
+    private Transform? _parent;
+    private Vector3 _localPosition;
+    private float _localRotation;
+    private Vector3 _localScale = Vector3.One;
 
-    public Transform? Parent => m_Parent;
+    public Transform? Parent => _parent;
 
-    public int ChildCount => m_Children.Count;
+    public int ChildCount => _children.Count;
 
-    public Transform GetChild(int index) => m_Children[index];
+    public Transform GetChild(int index) => _children[index];
 
     /// <summary>The top of this transform's hierarchy (itself when it has no parent).</summary>
     public Transform Root
@@ -28,35 +28,35 @@ public sealed class Transform : Component
         get
         {
             var t = this;
-            while (t.m_Parent is not null)
-                t = t.m_Parent;
+            while (t._parent is not null)
+                t = t._parent;
             return t;
         }
     }
 
     public Vector3 LocalPosition
     {
-        get => m_LocalPosition;
-        set => m_LocalPosition = value;
+        get => _localPosition;
+        set => _localPosition = value;
     }
 
     /// <summary>Z rotation relative to the parent, in degrees.</summary>
     public float LocalRotation
     {
-        get => m_LocalRotation;
-        set => m_LocalRotation = value;
+        get => _localRotation;
+        set => _localRotation = value;
     }
 
     public Vector3 LocalScale
     {
-        get => m_LocalScale;
-        set => m_LocalScale = value;
+        get => _localScale;
+        set => _localScale = value;
     }
 
     public Vector3 Position
     {
-        get => m_Parent is null ? m_LocalPosition : m_Parent.TransformPoint(m_LocalPosition);
-        set => m_LocalPosition = m_Parent is null ? value : m_Parent.InverseTransformPoint(value);
+        get => _parent is null ? _localPosition : _parent.TransformPoint(_localPosition);
+        set => _localPosition = _parent is null ? value : _parent.InverseTransformPoint(value);
     }
 
     /// <summary>The world position's x and y.</summary>
@@ -73,29 +73,29 @@ public sealed class Transform : Component
     /// <summary>Z rotation in world space, in degrees.</summary>
     public float Rotation
     {
-        get => m_Parent is null ? m_LocalRotation : m_Parent.Rotation + m_LocalRotation;
-        set => m_LocalRotation = m_Parent is null ? value : value - m_Parent.Rotation;
+        get => _parent is null ? _localRotation : _parent.Rotation + _localRotation;
+        set => _localRotation = _parent is null ? value : value - _parent.Rotation;
     }
 
     /// <summary>The product of the scales down the hierarchy (exact without rotated non-uniform parents).</summary>
-    public Vector3 LossyScale => m_Parent is null ? m_LocalScale : m_Parent.LossyScale * m_LocalScale;
+    public Vector3 LossyScale => _parent is null ? _localScale : _parent.LossyScale * _localScale;
 
     /// <summary>Maps a point from this transform's local space to world space.</summary>
     public Vector3 TransformPoint(Vector3 local)
     {
-        var scaled = local * m_LocalScale;
-        var rotated = MathUtil.Rotate(new Vector2(scaled.X, scaled.Y), m_LocalRotation);
-        var inParent = m_LocalPosition + new Vector3(rotated.X, rotated.Y, scaled.Z);
-        return m_Parent is null ? inParent : m_Parent.TransformPoint(inParent);
+        var scaled = local * _localScale;
+        var rotated = MathUtil.Rotate(new Vector2(scaled.X, scaled.Y), _localRotation);
+        var inParent = _localPosition + new Vector3(rotated.X, rotated.Y, scaled.Z);
+        return _parent is null ? inParent : _parent.TransformPoint(inParent);
     }
 
     /// <summary>Maps a world point into this transform's local space; a zero scale axis maps to 0.</summary>
     public Vector3 InverseTransformPoint(Vector3 world)
     {
-        var inParent = m_Parent is null ? world : m_Parent.InverseTransformPoint(world);
-        var offset = inParent - m_LocalPosition;
-        var unrotated = MathUtil.Rotate(new Vector2(offset.X, offset.Y), -m_LocalRotation);
-        return new Vector3(SafeDivide(unrotated.X, m_LocalScale.X), SafeDivide(unrotated.Y, m_LocalScale.Y), SafeDivide(offset.Z, m_LocalScale.Z));
+        var inParent = _parent is null ? world : _parent.InverseTransformPoint(world);
+        var offset = inParent - _localPosition;
+        var unrotated = MathUtil.Rotate(new Vector2(offset.X, offset.Y), -_localRotation);
+        return new Vector3(SafeDivide(unrotated.X, _localScale.X), SafeDivide(unrotated.Y, _localScale.Y), SafeDivide(offset.Z, _localScale.Z));
     }
 
     /// <summary>Maps a direction (no translation, no scale) from local to world space.</summary>
@@ -109,11 +109,11 @@ public sealed class Transform : Component
     /// </summary>
     public void SetParent(Transform? parent, bool worldPositionStays = true)
     {
-        if (parent == m_Parent)
+        if (parent == _parent)
             return;
         if (parent is not null)
         {
-            for (var t = parent; t is not null; t = t.m_Parent)
+            for (var t = parent; t is not null; t = t._parent)
             {
                 if (t == this)
                     throw new InvalidOperationException($"Cannot put '{Name}' under its own descendant '{parent.Name}'.");
@@ -131,23 +131,23 @@ public sealed class Transform : Component
         var wasActive = go.ActiveInHierarchy;
         var oldScene = go.Scene;
 
-        if (m_Parent is null)
+        if (_parent is null)
             oldScene?.RemoveRoot(go);
         else
-            m_Parent.m_Children.Remove(this);
+            _parent._children.Remove(this);
 
-        m_Parent = parent;
+        _parent = parent;
         if (parent is null)
             (oldScene ?? go.World.Scenes.ActiveSceneOrNull)?.AddRoot(go);
         else
-            parent.m_Children.Add(this);
+            parent._children.Add(this);
 
         if (worldPositionStays)
         {
             Position = worldPosition;
             Rotation = worldRotation;
             var parentScale = parent?.LossyScale ?? Vector3.One;
-            m_LocalScale = new Vector3(SafeDivide(worldScale.X, parentScale.X), SafeDivide(worldScale.Y, parentScale.Y), SafeDivide(worldScale.Z, parentScale.Z));
+            _localScale = new Vector3(SafeDivide(worldScale.X, parentScale.X), SafeDivide(worldScale.Y, parentScale.Y), SafeDivide(worldScale.Z, parentScale.Z));
         }
 
         var newScene = go.Scene;
@@ -163,7 +163,7 @@ public sealed class Transform : Component
         foreach (var part in path.Split('/'))
         {
             Transform? next = null;
-            foreach (var child in current.m_Children)
+            foreach (var child in current._children)
             {
                 if (child.GameObject.Name == part)
                 {
@@ -180,7 +180,7 @@ public sealed class Transform : Component
 
     public bool IsChildOf(Transform other)
     {
-        for (var t = this; t is not null; t = t.m_Parent)
+        for (var t = this; t is not null; t = t._parent)
         {
             if (t == other)
                 return true;
@@ -188,19 +188,19 @@ public sealed class Transform : Component
         return false;
     }
 
-    internal List<Transform> ChildList => m_Children;
+    internal List<Transform> ChildList => _children;
 
     /// <summary>Links a child without any of the bookkeeping of <see cref="SetParent"/>; for building templates.</summary>
     internal void LinkChild(Transform child)
     {
-        child.m_Parent = this;
-        m_Children.Add(child);
+        child._parent = this;
+        _children.Add(child);
     }
 
     internal void UnlinkFromParent()
     {
-        m_Parent?.m_Children.Remove(this);
-        m_Parent = null;
+        _parent?._children.Remove(this);
+        _parent = null;
     }
 
     private static float SafeDivide(float a, float b) => b == 0f ? 0f : a / b;

@@ -19,8 +19,8 @@ public sealed class World
     [ThreadStatic]
     private static World? t_Current;
 
-    private readonly List<IFixedStepSystem> m_FixedSystems = new();
-    private readonly List<IFrameSystem> m_FrameSystems = new();
+    private readonly List<IFixedStepSystem> _fixedSystems = new();
+    private readonly List<IFrameSystem> _frameSystems = new();
 
     public World(int randomSeed = 0)
     {
@@ -72,12 +72,12 @@ public sealed class World
         var known = false;
         if (system is IFixedStepSystem f)
         {
-            m_FixedSystems.Add(f);
+            _fixedSystems.Add(f);
             known = true;
         }
         if (system is IFrameSystem l)
         {
-            m_FrameSystems.Add(l);
+            _frameSystems.Add(l);
             known = true;
         }
         if (!known)
@@ -103,7 +103,7 @@ public sealed class World
                 {
                     Lifecycle.FlushStarts();
                     Lifecycle.RunFixedUpdate();
-                    foreach (var system in m_FixedSystems)
+                    foreach (var system in _fixedSystems)
                     {
                         try
                         {
@@ -124,7 +124,7 @@ public sealed class World
             Lifecycle.RunUpdate();
             Routines.ResumePass();
             Lifecycle.RunLateUpdate();
-            foreach (var system in m_FrameSystems)
+            foreach (var system in _frameSystems)
             {
                 try
                 {
@@ -227,7 +227,7 @@ public sealed class World
 
     private static IEnumerable<GameObject> Walk(GameObject go, bool includeInactive)
     {
-        if (go.IsDestroyed || (!includeInactive && !go.m_ActiveInHierarchy))
+        if (go.IsDestroyed || (!includeInactive && !go._activeInHierarchy))
             yield break;
         yield return go;
         foreach (var child in go.Transform.ChildList.ToArray())
@@ -253,7 +253,7 @@ public sealed class World
 
     private static GameObject? FindTag(GameObject go, string tag)
     {
-        if (!go.m_ActiveInHierarchy || go.IsDestroyed)
+        if (!go._activeInHierarchy || go.IsDestroyed)
             return null;
         if (go.CompareTag(tag))
             return go;

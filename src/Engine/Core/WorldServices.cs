@@ -6,12 +6,12 @@ namespace Engine.Core;
 /// </summary>
 public sealed class WorldServices
 {
-    private readonly Dictionary<Type, object> m_Services = new();
+    private readonly Dictionary<Type, object> _services = new();
 
-    public void Set<T>(T service) where T : class => m_Services[typeof(T)] = service;
+    public void Set<T>(T service) where T : class => _services[typeof(T)] = service;
 
     public T Get<T>() where T : class =>
-        m_Services.TryGetValue(typeof(T), out var s) ? (T)s : throw new InvalidOperationException($"The host did not provide {typeof(T).Name}.");
+        _services.TryGetValue(typeof(T), out var s) ? (T)s : throw new InvalidOperationException($"The host did not provide {typeof(T).Name}.");
 
-    public T? TryGet<T>() where T : class => m_Services.TryGetValue(typeof(T), out var s) ? (T)s : null;
+    public T? TryGet<T>() where T : class => _services.TryGetValue(typeof(T), out var s) ? (T)s : null;
 }

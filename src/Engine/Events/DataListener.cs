@@ -13,8 +13,8 @@ namespace Engine.Events;
 /// </summary>
 public sealed class DataListener
 {
-    private Component? m_BoundComponent;
-    private Delegate? m_Invoker;
+    private Component? _boundComponent;
+    private Delegate? _invoker;
 
     private DataListener(GameObject? target, Type componentType, MethodInfo method, DataArgumentKind kind, object? constant)
     {
@@ -144,16 +144,16 @@ public sealed class DataListener
         object? instance = ComponentType == typeof(GameObject) ? Target : null;
         if (instance is null)
         {
-            if (m_BoundComponent.IsAlive() && m_BoundComponent.GameObject == Target)
-                return m_Invoker;
+            if (_boundComponent.IsAlive() && _boundComponent.GameObject == Target)
+                return _invoker;
             var component = Target.GetComponent(ComponentType);
             if (component is null)
                 return null;
-            m_BoundComponent = component;
-            m_Invoker = MakeInvoker(component);
-            return m_Invoker;
+            _boundComponent = component;
+            _invoker = MakeInvoker(component);
+            return _invoker;
         }
-        return m_Invoker ??= MakeInvoker(instance);
+        return _invoker ??= MakeInvoker(instance);
     }
 
     private Delegate MakeInvoker(object instance)

@@ -9,28 +9,28 @@ namespace Engine.Events;
 /// </summary>
 public sealed class GameEvent : GameEventBase
 {
-    private Action[] m_Listeners = [];
+    private Action[] _listeners = [];
 
     public override Type? ArgumentType => null;
 
     /// <summary>Code listeners currently attached (data-wired ones not counted).</summary>
-    public int ListenerCount => m_Listeners.Length;
+    public int ListenerCount => _listeners.Length;
 
     public void AddListener(Action listener)
     {
         ArgumentNullException.ThrowIfNull(listener);
-        m_Listeners = [.. m_Listeners, listener];
+        _listeners = [.. _listeners, listener];
     }
 
     /// <summary>Removes the most recently added occurrence of the listener; nothing if absent.</summary>
-    public void RemoveListener(Action listener) => m_Listeners = ListenerArrays.RemoveLast(m_Listeners, listener);
+    public void RemoveListener(Action listener) => _listeners = ListenerArrays.RemoveLast(_listeners, listener);
 
-    public void RemoveAllListeners() => m_Listeners = [];
+    public void RemoveAllListeners() => _listeners = [];
 
     public void Invoke()
     {
         var data = DataSnapshot;
-        var code = m_Listeners;
+        var code = _listeners;
         foreach (var d in data)
         {
             try

@@ -6,28 +6,28 @@ namespace Engine.Events;
 /// </summary>
 public abstract class GameEventBase
 {
-    private DataListener[] m_DataListeners = [];
+    private DataListener[] _dataListeners = [];
 
-    public IReadOnlyList<DataListener> DataListeners => m_DataListeners;
+    public IReadOnlyList<DataListener> DataListeners => _dataListeners;
 
     /// <summary>The argument type passed to listeners, or null for an event without argument.</summary>
     public abstract Type? ArgumentType { get; }
 
-    public void AddDataListener(DataListener listener) => m_DataListeners = [.. m_DataListeners, listener];
+    public void AddDataListener(DataListener listener) => _dataListeners = [.. _dataListeners, listener];
 
-    public void ClearDataListeners() => m_DataListeners = [];
+    public void ClearDataListeners() => _dataListeners = [];
 
-    private protected DataListener[] DataSnapshot => m_DataListeners;
+    private protected DataListener[] DataSnapshot => _dataListeners;
 
     /// <summary>A new event of the same kind with the same data-wired listeners, remapped; code listeners are not copied.</summary>
     public abstract GameEventBase CloneWiring(Func<DataListener, DataListener> remap);
 
     private protected void CopyWiringFrom(GameEventBase source, Func<DataListener, DataListener> remap)
     {
-        var src = source.m_DataListeners;
+        var src = source._dataListeners;
         var copy = new DataListener[src.Length];
         for (var i = 0; i < src.Length; i++)
             copy[i] = remap(src[i]);
-        m_DataListeners = copy;
+        _dataListeners = copy;
     }
 }

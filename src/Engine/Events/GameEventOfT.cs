@@ -5,26 +5,26 @@ namespace Engine.Events;
 /// <summary>A bindable event with one argument; same rules as <see cref="GameEvent"/>.</summary>
 public sealed class GameEvent<T> : GameEventBase
 {
-    private Action<T>[] m_Listeners = [];
+    private Action<T>[] _listeners = [];
 
     public override Type? ArgumentType => typeof(T);
 
-    public int ListenerCount => m_Listeners.Length;
+    public int ListenerCount => _listeners.Length;
 
     public void AddListener(Action<T> listener)
     {
         ArgumentNullException.ThrowIfNull(listener);
-        m_Listeners = [.. m_Listeners, listener];
+        _listeners = [.. _listeners, listener];
     }
 
-    public void RemoveListener(Action<T> listener) => m_Listeners = ListenerArrays.RemoveLast(m_Listeners, listener);
+    public void RemoveListener(Action<T> listener) => _listeners = ListenerArrays.RemoveLast(_listeners, listener);
 
-    public void RemoveAllListeners() => m_Listeners = [];
+    public void RemoveAllListeners() => _listeners = [];
 
     public void Invoke(T argument)
     {
         var data = DataSnapshot;
-        var code = m_Listeners;
+        var code = _listeners;
         foreach (var d in data)
         {
             try

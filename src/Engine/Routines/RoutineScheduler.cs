@@ -10,12 +10,12 @@ namespace Engine.Routines;
 /// </summary>
 internal sealed class RoutineScheduler
 {
-    private readonly World m_World;
-    private readonly List<Routine> m_Active = new();
+    private readonly World _world;
+    private readonly List<Routine> _active = new();
 
     public RoutineScheduler(World world)
     {
-        m_World = world;
+        _world = world;
     }
 
     public int ActiveCount
@@ -23,7 +23,7 @@ internal sealed class RoutineScheduler
         get
         {
             var n = 0;
-            foreach (var r in m_Active)
+            foreach (var r in _active)
             {
                 if (!r.IsFinished)
                     n++;
@@ -37,14 +37,14 @@ internal sealed class RoutineScheduler
     private Routine Start(Behaviour owner, IEnumerator enumerator, string name, Routine? parent)
     {
         var go = owner.GameObject;
-        if (owner.IsDestroyed || !go.IsLive || !go.m_ActiveInHierarchy || go.m_Destroying)
+        if (owner.IsDestroyed || !go.IsLive || !go._activeInHierarchy || go._destroying)
         {
-            m_World.Log.Error($"Routine '{name}' could not start: '{go.Name}' is inactive or destroyed.");
+            _world.Log.Error($"Routine '{name}' could not start: '{go.Name}' is inactive or destroyed.");
             return new Routine(owner, null, name);
         }
         var routine = new Routine(owner, enumerator, name) { Parent = parent };
-        (owner.m_Routines ??= new List<Routine>()).Add(routine);
-        m_Active.Add(routine);
+        (owner._routines ??= new List<Routine>()).Add(routine);
+        _active.Add(routine);
         Step(routine);
         return routine;
     }
@@ -61,7 +61,7 @@ internal sealed class RoutineScheduler
             }
             catch (Exception e)
             {
-                m_World.Log.Exception(e, r.Owner);
+                _world.Log.Exception(e, r.Owner);
                 more = false;
             }
             if (r.IsFinished)
@@ -71,7 +71,7 @@ internal sealed class RoutineScheduler
                 Finish(r, resumeParent: true);
                 return;
             }
-            r.YieldFrame = m_World.Clock.FrameCount;
+            r.YieldFrame = _world.Clock.FrameCount;
             switch (r.Enumerator!.Current)
             {
                 case null:
@@ -79,7 +79,7 @@ internal sealed class RoutineScheduler
                     return;
                 case WaitForSeconds w:
                     r.Wait = RoutineWait.Seconds;
-                    r.ResumeAt = m_World.Clock.TimeAsDouble + w.Seconds;
+                    r.ResumeAt = _world.Clock.TimeAsDouble + w.Seconds;
                     return;
                 case RoutineCondition c:
                     r.Wait = RoutineWait.Condition;
@@ -108,15 +108,15 @@ internal sealed class RoutineScheduler
     /// <summary>Once per frame: steps each routine whose wait is over, including routines nested during the pass.</summary>
     public void ResumePass()
     {
-        var frame = m_World.Clock.FrameCount;
-        for (var i = 0; i < m_Active.Count; i++)
+        var frame = _world.Clock.FrameCount;
+        for (var i = 0; i < _active.Count; i++)
         {
-            var r = m_Active[i];
+            var r = _active[i];
             if (r.IsFinished || r.YieldFrame >= frame || !IsReady(r))
                 continue;
             Step(r);
         }
-        m_Active.RemoveAll(static r => r.IsFinished);
+        _active.RemoveAll(static r => r.IsFinished);
     }
 
     private bool IsReady(Routine r)
@@ -126,7 +126,7 @@ internal sealed class RoutineScheduler
             case RoutineWait.Frame:
                 return true;
             case RoutineWait.Seconds:
-                return m_World.Clock.TimeAsDouble >= r.ResumeAt;
+                return _world.Clock.TimeAsDouble >= r.ResumeAt;
             case RoutineWait.Condition:
                 try
                 {
@@ -134,7 +134,7 @@ internal sealed class RoutineScheduler
                 }
                 catch (Exception e)
                 {
-                    m_World.Log.Exception(e, r.Owner);
+                    _world.Log.Exception(e, r.Owner);
                     Finish(r, resumeParent: false);
                     return false;
                 }
@@ -151,7 +151,7 @@ internal sealed class RoutineScheduler
             return;
         r.IsFinished = true;
         r.Condition = null;
-        r.Owner?.m_Routines?.Remove(r);
+        r.Owner?._routines?.Remove(r);
         if (r.Awaited is { Parent: var p } nested && p == r)
             Finish(nested, resumeParent: false);
         var parent = r.Parent;
@@ -172,7 +172,7 @@ internal sealed class RoutineScheduler
 
     public void StopByName(Behaviour owner, string name)
     {
-        var list = owner.m_Routines;
+        var list = owner._routines;
         if (list is null)
             return;
         for (var i = list.Count - 1; i >= 0; i--)
@@ -184,7 +184,7 @@ internal sealed class RoutineScheduler
 
     public void StopByEnumerator(Behaviour owner, IEnumerator? enumerator)
     {
-        var list = owner.m_Routines;
+        var list = owner._routines;
         if (list is null || enumerator is null)
             return;
         for (var i = list.Count - 1; i >= 0; i--)
@@ -196,7 +196,7 @@ internal sealed class RoutineScheduler
 
     public void StopAll(Behaviour owner)
     {
-        var list = owner.m_Routines;
+        var list = owner._routines;
         while (list is { Count: > 0 })
             Finish(list[^1], resumeParent: false);
     }

@@ -3,13 +3,13 @@ namespace Engine.Scenes;
 /// <summary>The scenes of the game in build order; a scene's position is its build index.</summary>
 public sealed class BuildList
 {
-    private readonly List<BuildListEntry> m_Entries;
+    private readonly List<BuildListEntry> _entries;
 
     public BuildList(IEnumerable<BuildListEntry> entries)
     {
-        m_Entries = entries.ToList();
+        _entries = entries.ToList();
         var seen = new HashSet<string>(StringComparer.Ordinal);
-        foreach (var e in m_Entries)
+        foreach (var e in _entries)
         {
             if (!seen.Add(e.Name))
                 throw new ArgumentException($"The build list names scene '{e.Name}' twice.");
@@ -27,18 +27,18 @@ public sealed class BuildList
         return dot > 0 ? file[..dot] : file;
     }
 
-    public int Count => m_Entries.Count;
+    public int Count => _entries.Count;
 
-    public BuildListEntry this[int index] => m_Entries[index];
+    public BuildListEntry this[int index] => _entries[index];
 
-    public IReadOnlyList<BuildListEntry> Entries => m_Entries;
+    public IReadOnlyList<BuildListEntry> Entries => _entries;
 
     /// <summary>The build index of the scene with exactly this name, or -1.</summary>
     public int IndexOf(string name)
     {
-        for (var i = 0; i < m_Entries.Count; i++)
+        for (var i = 0; i < _entries.Count; i++)
         {
-            if (string.Equals(m_Entries[i].Name, name, StringComparison.Ordinal))
+            if (string.Equals(_entries[i].Name, name, StringComparison.Ordinal))
                 return i;
         }
         return -1;

@@ -5,7 +5,7 @@ namespace Engine.Scenes;
 /// <summary>A loaded scene: a name, its place in the build list (-1 when it has none) and its root objects.</summary>
 public sealed class Scene
 {
-    private readonly List<GameObject> m_Roots = new();
+    private readonly List<GameObject> _roots = new();
 
     internal Scene(string name, int buildIndex, string? path)
     {
@@ -23,11 +23,11 @@ public sealed class Scene
     public bool IsLoaded { get; internal set; } = true;
 
     /// <summary>Root objects in the order they joined the scene.</summary>
-    public IReadOnlyList<GameObject> RootObjects => m_Roots;
+    public IReadOnlyList<GameObject> RootObjects => _roots;
 
-    internal void AddRoot(GameObject go) => m_Roots.Add(go);
+    internal void AddRoot(GameObject go) => _roots.Add(go);
 
-    internal void RemoveRoot(GameObject go) => m_Roots.Remove(go);
+    internal void RemoveRoot(GameObject go) => _roots.Remove(go);
 
     public override string ToString() => $"{Name} (#{BuildIndex})";
 }

@@ -7,7 +7,7 @@ namespace Engine.Scenes;
 /// </summary>
 public sealed class SceneLoadOperation
 {
-    private Action<SceneLoadOperation>? m_Completed;
+    private Action<SceneLoadOperation>? _completed;
 
     internal SceneLoadOperation(int buildIndex, bool isAsync, int requestFrame)
     {
@@ -38,9 +38,9 @@ public sealed class SceneLoadOperation
             if (IsDone)
                 value(this);
             else
-                m_Completed += value;
+                _completed += value;
         }
-        remove => m_Completed -= value;
+        remove => _completed -= value;
     }
 
     internal void Complete(Scene? scene, string? error)
@@ -48,8 +48,8 @@ public sealed class SceneLoadOperation
         Scene = scene;
         Error = error;
         IsDone = true;
-        var listeners = m_Completed;
-        m_Completed = null;
+        var listeners = _completed;
+        _completed = null;
         listeners?.Invoke(this);
     }
 }

@@ -11,14 +11,14 @@ namespace Engine.Scenes;
 /// </summary>
 public sealed class SceneManager
 {
-    private readonly World m_World;
-    private readonly List<SceneLoadOperation> m_PendingAsync = new();
-    private readonly List<SceneLoadOperation> m_PendingSync = new();
-    private Scene m_Active = new("untitled", -1, null);
+    private readonly World _world;
+    private readonly List<SceneLoadOperation> _pendingAsync = new();
+    private readonly List<SceneLoadOperation> _pendingSync = new();
+    private Scene _active = new("untitled", -1, null);
 
     internal SceneManager(World world)
     {
-        m_World = world;
+        _world = world;
     }
 
     public BuildList BuildList { get; set; } = new([]);
@@ -26,9 +26,9 @@ public sealed class SceneManager
     /// <summary>Where scene content comes from; content files in the game, code in tests.</summary>
     public ISceneSource? Source { get; set; }
 
-    public Scene ActiveScene => m_Active;
+    public Scene ActiveScene => _active;
 
-    internal Scene? ActiveSceneOrNull => m_Active;
+    internal Scene? ActiveSceneOrNull => _active;
 
     /// <summary>The scene that holds objects kept across scene loads.</summary>
     public Scene KeptScene { get; } = new("kept_across_loads", -1, null);
@@ -38,7 +38,7 @@ public sealed class SceneManager
     /// <summary>Raised after a loaded scene's objects are awake and enabled, before the load's own completion.</summary>
     public event Action<Scene>? SceneLoaded;
 
-    public bool HasPendingLoads => m_PendingAsync.Count > 0 || m_PendingSync.Count > 0;
+    public bool HasPendingLoads => _pendingAsync.Count > 0 || _pendingSync.Count > 0;
 
     public int GetBuildIndexByName(string name) => BuildList.IndexOf(name);
 
@@ -52,19 +52,19 @@ public sealed class SceneManager
 
     private SceneLoadOperation Request(int buildIndex, bool isAsync, string? name = null)
     {
-        var op = new SceneLoadOperation(buildIndex, isAsync, m_World.Clock.FrameCount);
+        var op = new SceneLoadOperation(buildIndex, isAsync, _world.Clock.FrameCount);
         if (buildIndex < 0 || buildIndex >= BuildList.Count)
         {
             var what = name is null ? $"build index {buildIndex}" : $"'{name}'";
             var message = $"Scene {what} is not in the build list ({BuildList.Count} scenes); the current scene stays.";
-            m_World.Log.Error(message);
+            _world.Log.Error(message);
             op.Complete(null, message);
             return op;
         }
         if (isAsync)
-            m_PendingAsync.Add(op);
-        else if (m_World.IsInFrame)
-            m_PendingSync.Add(op);
+            _pendingAsync.Add(op);
+        else if (_world.IsInFrame)
+            _pendingSync.Add(op);
         else
             Perform(op);
         return op;
@@ -88,21 +88,21 @@ public sealed class SceneManager
 
     internal void ProcessAsyncLoads()
     {
-        var frame = m_World.Clock.FrameCount;
-        while (m_PendingAsync.Count > 0 && m_PendingAsync[0].RequestFrame < frame)
+        var frame = _world.Clock.FrameCount;
+        while (_pendingAsync.Count > 0 && _pendingAsync[0].RequestFrame < frame)
         {
-            var op = m_PendingAsync[0];
-            m_PendingAsync.RemoveAt(0);
+            var op = _pendingAsync[0];
+            _pendingAsync.RemoveAt(0);
             Perform(op);
         }
     }
 
     internal void ProcessSyncLoads()
     {
-        while (m_PendingSync.Count > 0)
+        while (_pendingSync.Count > 0)
         {
-            var op = m_PendingSync[0];
-            m_PendingSync.RemoveAt(0);
+            var op = _pendingSync[0];
+            _pendingSync.RemoveAt(0);
             Perform(op);
         }
     }
@@ -113,25 +113,25 @@ public sealed class SceneManager
         IReadOnlyList<GameObject> roots;
         try
         {
-            roots = Source?.BuildRoots(m_World, entry) ?? throw new InvalidOperationException("No scene source is set.");
+            roots = Source?.BuildRoots(_world, entry) ?? throw new InvalidOperationException("No scene source is set.");
         }
         catch (Exception e)
         {
             var message = $"Scene '{entry.Name}' could not be loaded: {e.Message}";
-            m_World.Log.Error(message);
+            _world.Log.Error(message);
             op.Complete(null, message);
             return;
         }
 
-        Unload(m_Active);
+        Unload(_active);
         var scene = new Scene(entry.Name, op.BuildIndex, entry.Path);
-        m_Active = scene;
+        _active = scene;
         foreach (var root in roots)
         {
             root.SetSceneRecursive(scene);
             scene.AddRoot(root);
         }
-        m_World.Lifecycle.BringToLife(roots);
+        _world.Lifecycle.BringToLife(roots);
 
         try
         {
@@ -139,7 +139,7 @@ public sealed class SceneManager
         }
         catch (Exception e)
         {
-            m_World.Log.Exception(e);
+            _world.Log.Exception(e);
         }
         try
         {
@@ -147,7 +147,7 @@ public sealed class SceneManager
         }
         catch (Exception e)
         {
-            m_World.Log.Exception(e);
+            _world.Log.Exception(e);
         }
     }
 
@@ -155,7 +155,7 @@ public sealed class SceneManager
     {
         var roots = scene.RootObjects.ToArray();
         foreach (var root in roots)
-            m_World.Lifecycle.DestroyNow(root);
+            _world.Lifecycle.DestroyNow(root);
         scene.IsLoaded = false;
     }
 }
