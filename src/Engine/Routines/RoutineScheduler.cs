@@ -126,7 +126,8 @@ internal sealed class RoutineScheduler
             case RoutineWait.Frame:
                 return true;
             case RoutineWait.Seconds:
-                return _world.Clock.TimeAsDouble >= r.ResumeAt;
+                // A microsecond of slack absorbs float rounding of frame times (0.02f is a hair under 0.02).
+                return _world.Clock.TimeAsDouble + 1e-6 >= r.ResumeAt;
             case RoutineWait.Condition:
                 try
                 {
