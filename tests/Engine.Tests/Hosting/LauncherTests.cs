@@ -1,0 +1,165 @@
+using Engine.Assets;
+using Engine.Core;
+using Engine.Hosting;
+using Engine.Prefs;
+using Engine.Scenes;
+using Engine.Testing;
+using Engine.Tests.Prefs;
+
+namespace Engine.Tests.Hosting;
+
+public class LauncherTests : IDisposable
+{
+    private readonly TempFolder _folder = new();
+    private readonly List<string> _steps = new();
+    private World? _world;
+
+    public void Dispose() => _folder.Dispose();
+
+    private string DataDir => _folder.File("data");
+
+    private void OneScene(World world)
+    {
+        _steps.Add("content");
+        _world = world;
+        var source = new CodeSceneSource();
+        source.Add("start", (w, roots) => roots.Add(GameObject.CreateTemplate(w, "thing")));
+        world.Scenes.BuildList = new BuildList([new BuildListEntry("start", "start")]);
+        world.Scenes.Source = source;
+    }
+
+    private LaunchSetup Setup(Action<World>? loadContent = null, Func<World, LaunchOptions, IHost>? windowHost = null) => new()
+    {
+        ProgramName = "Game",
+        DataFolderName = "game",
+        ContentRoot = _folder.File("content"),
+        LoadContent = loadContent ?? OneScene,
+        CreateWindowHost = windowHost,
+    };
+
+    private static (int Code, string Output, string Errors) Run(LaunchSetup setup, params string[] args)
+    {
+        var output = new StringWriter();
+        var errors = new StringWriter();
+        var code = Launcher.Run(args, setup, output, errors);
+        return (code, output.ToString(), errors.ToString());
+    }
+
+    [Fact]
+    public void Help_prints_the_usage_and_succeeds()
+    {
+        var (code, output, errors) = Run(Setup(), "--help");
+        Assert.Equal(ExitCodes.Success, code);
+        Assert.StartsWith("Usage: Game", output, StringComparison.Ordinal);
+        Assert.Empty(errors);
+        Assert.Empty(_steps);
+    }
+
+    [Fact]
+    public void A_bad_command_line_is_one_error_line_and_a_hint()
+    {
+        var (code, output, errors) = Run(Setup(), "--frames", "0");
+        Assert.Equal(ExitCodes.BadCommandLine, code);
+        Assert.Empty(output);
+        Assert.Equal(["Game: --frames needs a whole number of at least 1, not '0'", "Run 'Game --help' to see the options."], errors.TrimEnd().Split(Environment.NewLine));
+        Assert.Empty(_steps);
+    }
+
+    [Fact]
+    public void A_headless_run_offers_its_services_loads_the_first_scene_and_steps_the_frames()
+    {
+        var (code, _, errors) = Run(Setup(), "--headless", "--frames", "3", "--scene", "start", "--data-dir", DataDir);
+
+        Assert.Equal(ExitCodes.Success, code);
+        Assert.Empty(errors);
+        var world = _world!;
+        var options = world.Services.Get<LaunchOptions>();
+        Assert.Equal(new LaunchOptions { Headless = true, Frames = 3, StartScene = "start", DataDirectory = DataDir }, options);
+        Assert.Equal(Path.Combine(DataDir, "prefs.json"), world.Services.Get<PreferenceStore>().FilePath);
+        Assert.Equal(_folder.File("content"), world.Services.Get<AssetDatabase>().ContentRoot);
+        Assert.Equal("start", world.Scenes.ActiveScene.Name);
+        Assert.Equal(3, world.Clock.FrameCount);
+        Assert.Empty(world.AllObjects(includeInactive: true));
+        Assert.True(Directory.Exists(DataDir));
+    }
+
+    [Fact]
+    public void The_window_host_is_made_before_the_content_and_its_exit_code_is_the_result()
+    {
+        var host = new FakeHost { ExitCode = 0 };
+        var setup = Setup(windowHost: (world, options) =>
+        {
+            _steps.Add("host");
+            Assert.NotNull(world.Services.TryGet<PreferenceStore>());
+            return host;
+        });
+
+        var (code, _, errors) = Run(setup, "--fullscreen", "--data-dir", DataDir);
+
+        Assert.Equal(0, code);
+        Assert.Empty(errors);
+        Assert.Equal(["host", "content"], _steps);
+        Assert.Same(_world, host.World);
+        Assert.True(host.Options!.Fullscreen);
+        Assert.Equal("start", host.World!.Scenes.ActiveScene.Name);
+    }
+
+    [Theory]
+    [InlineData("no window host", ExitCodes.StartupError, "this build has no desktop host yet")]
+    [InlineData("window fails", ExitCodes.StartupError, "the window could not be opened: no display")]
+    [InlineData("content fails", ExitCodes.StartupError, "the content could not be loaded: scenes/a.yaml line 3: unknown component")]
+    [InlineData("no scenes", ExitCodes.StartupError, "the content has no scenes")]
+    [InlineData("unknown scene", ExitCodes.BadCommandLine, "--scene 'nowhere' is not a scene of the game; the scenes are: start.")]
+    [InlineData("first scene fails", ExitCodes.StartupError, "the first scene could not start: Scene 'start' could not be loaded: broken")]
+    [InlineData("host fails", ExitCodes.StartupError, "stopped on a fatal error: System.InvalidOperationException: lost the device")]
+    [InlineData("data folder blocked", ExitCodes.StartupError, "cannot be created")]
+    public void A_failed_start_is_one_message_and_an_exit_code(string failure, int expectedCode, string message)
+    {
+        string[] args = ["--headless", "--data-dir", DataDir];
+        Action<World> content = OneScene;
+        Func<World, LaunchOptions, IHost>? window = null;
+        switch (failure)
+        {
+            case "no window host":
+                args = ["--data-dir", DataDir];
+                break;
+            case "window fails":
+                args = ["--data-dir", DataDir];
+                window = (_, _) => throw new InvalidOperationException("no display");
+                break;
+            case "content fails":
+                content = _ => throw new InvalidDataException("scenes/a.yaml line 3: unknown component");
+                break;
+            case "no scenes":
+                content = _ => { };
+                break;
+            case "unknown scene":
+                args = [.. args, "--scene", "nowhere"];
+                break;
+            case "first scene fails":
+                content = world =>
+                {
+                    OneScene(world);
+                    var broken = new CodeSceneSource();
+                    broken.Add("start", (_, _) => throw new InvalidDataException("broken"));
+                    world.Scenes.Source = broken;
+                };
+                break;
+            case "host fails":
+                args = ["--data-dir", DataDir];
+                window = (_, _) => new FakeHost { Failure = new InvalidOperationException("lost the device") };
+                break;
+            case "data folder blocked":
+                File.WriteAllText(DataDir, "a file, not a folder");
+                args = ["--headless", "--data-dir", Path.Combine(DataDir, "saves")];
+                break;
+        }
+
+        var (code, output, errors) = Run(Setup(content, window), args);
+
+        Assert.Equal(expectedCode, code);
+        Assert.Empty(output);
+        Assert.StartsWith("Game: ", errors, StringComparison.Ordinal);
+        Assert.Contains(message, errors, StringComparison.Ordinal);
+    }
+}
