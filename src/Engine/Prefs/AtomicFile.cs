@@ -40,7 +40,17 @@ internal static class AtomicFile
     public static void RemoveLeftovers(string path, Logger log)
     {
         var directory = Path.GetDirectoryName(path)!;
-        foreach (var leftover in Directory.EnumerateFiles(directory, Path.GetFileName(path) + ".*" + TempSuffix))
+        string[] leftovers;
+        try
+        {
+            leftovers = Directory.GetFiles(directory, Path.GetFileName(path) + ".*" + TempSuffix);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            log.Warning($"Could not look for files left by an unfinished save in '{directory}': {e.Message}");
+            return;
+        }
+        foreach (var leftover in leftovers)
         {
             if (TryDelete(leftover))
                 log.Info($"Removed '{leftover}', left by a save that did not finish.");
