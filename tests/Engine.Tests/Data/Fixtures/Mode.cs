@@ -1,0 +1,7 @@
+namespace Engine.Tests.Data.Fixtures;
+
+public enum Mode
+{
+    Idle,
+    Run,
+}

@@ -1,0 +1,7 @@
+using Engine.Core;
+
+namespace Engine.Tests.Data.Fixtures.Other;
+
+public class Twin : Component
+{
+}
