@@ -10,7 +10,7 @@ internal static class GameLauncher
         ProgramName = "OutsideTheBox",
         DataFolderName = "outside-the-box",
         ContentRoot = Path.Combine(AppContext.BaseDirectory, "content"),
-        LoadContent = EmptyContent.Load,
+        LoadContent = GameContent.Load,
         CreateWindowHost = null,
     };
 }

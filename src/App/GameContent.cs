@@ -1,0 +1,16 @@
+using Engine.Assets;
+using Engine.Core;
+using Engine.Data;
+
+namespace App;
+
+/// <summary>Loads the game's content into a world: asset loaders, the component types content may name, the build list.</summary>
+internal static class GameContent
+{
+    public static void Load(World world)
+    {
+        var assets = world.Services.Get<AssetDatabase>();
+        var types = new ComponentTypeRegistry();
+        ContentLoader.Open(world, assets, types).Install();
+    }
+}
