@@ -49,6 +49,9 @@ internal sealed class DesktopGame : Game
     /// <summary>Whether the window opened and the first frame ran.</summary>
     public bool HasStarted => _frames > 0;
 
+    /// <summary>Whether the run reached its end (the game quit or the frame limit), rather than the window being closed.</summary>
+    public bool ReachedEnd { get; private set; }
+
     protected override void LoadContent() => _renderer = new WorldRenderer(GraphicsDevice, _world.Log);
 
     protected override void Update(GameTime gameTime)
@@ -68,6 +71,7 @@ internal sealed class DesktopGame : Game
         _renderer!.Draw(_world, pp.BackBufferWidth, pp.BackBufferHeight);
         if (!_finished)
             return;
+        ReachedEnd = true;
         // Read the back buffer now: after it is presented its contents are gone.
         if (_options.ScreenshotFile is { } file)
         {

@@ -36,6 +36,8 @@ public sealed class DesktopHost(DesktopHostSettings settings) : IHost
         {
             game = new DesktopGame(world, options, Settings);
             game.Run();
+            if (!game.ReachedEnd && options.ScreenshotFile is { } shot)
+                return Fail(world, HostExitCodes.Failure, $"The window was closed before the last frame; screenshot '{shot}' was not written.");
             return game.ExitCode;
         }
         catch (Exception e) when (e is not OutOfMemoryException)

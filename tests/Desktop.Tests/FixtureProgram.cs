@@ -9,7 +9,7 @@ namespace Desktop.Tests;
 
 /// <summary>
 /// Runs the fixture scene in a real window, as the application would run a game:
-/// <c>dotnet Desktop.Tests.dll CONTENT_DIR [--size WxH] [--frames N] [--quit-at N] [--screenshot FILE]</c>.
+/// <c>dotnet Desktop.Tests.dll CONTENT_DIR [--size WxH] [--frames N] [--quit-at N] [--screenshot FILE] [--fullscreen 1] [--title TITLE]</c>.
 /// Prints "frames: N" (world frames run) on exit and returns the host's exit code.
 /// </summary>
 public static class FixtureProgram
@@ -18,12 +18,14 @@ public static class FixtureProgram
     {
         if (args.Length < 1)
         {
-            Console.Error.WriteLine("usage: Desktop.Tests CONTENT_DIR [--size WxH] [--frames N] [--quit-at N] [--screenshot FILE]");
+            Console.Error.WriteLine("usage: Desktop.Tests CONTENT_DIR [--size WxH] [--frames N] [--quit-at N] [--screenshot FILE] [--fullscreen 1] [--title TITLE]");
             return HostExitCodes.BadOptions;
         }
         var content = args[0];
         int? frames = null, quitAt = null;
         string? screenshot = null;
+        var fullscreen = false;
+        var title = "Outside the Box";
         int width = 960, height = 540;
         for (var i = 1; i + 1 < args.Length; i += 2)
         {
@@ -44,6 +46,12 @@ public static class FixtureProgram
                 case "--screenshot":
                     screenshot = value;
                     break;
+                case "--title":
+                    title = value;
+                    break;
+                case "--fullscreen":
+                    fullscreen = value == "1";
+                    break;
                 default:
                     Console.Error.WriteLine($"unknown option {args[i]}");
                     return HostExitCodes.BadOptions;
@@ -59,9 +67,9 @@ public static class FixtureProgram
         FixtureScene.WriteContent(content);
         FixtureScene.Build(world, assets, quitAt);
 
-        var options = new LaunchOptions { Frames = frames, ScreenshotFile = screenshot };
+        var options = new LaunchOptions { Frames = frames, ScreenshotFile = screenshot, Fullscreen = fullscreen };
         world.Services.Set(options);
-        var host = new DesktopHost(new DesktopHostSettings("Outside the Box") { WindowWidth = width, WindowHeight = height });
+        var host = new DesktopHost(new DesktopHostSettings(title) { WindowWidth = width, WindowHeight = height });
         var code = host.Run(world, options);
         Console.WriteLine($"frames: {world.Clock.FrameCount}");
         return code;

@@ -7,8 +7,11 @@ public sealed record FixtureRun(int ExitCode, string Output, string Errors)
 {
     private static readonly TimeSpan s_Timeout = TimeSpan.FromSeconds(90);
 
-    /// <summary>Starts this test assembly as the fixture program and waits for it to end.</summary>
-    public static FixtureRun Start(IEnumerable<string> arguments, IReadOnlyDictionary<string, string?>? environment = null)
+    /// <summary>
+    /// Starts this test assembly as the fixture program and waits for it to end; <paramref name="whileRunning"/>
+    /// acts on the window meanwhile.
+    /// </summary>
+    public static FixtureRun Start(IEnumerable<string> arguments, IReadOnlyDictionary<string, string?>? environment = null, Action<Process>? whileRunning = null)
     {
         var info = new ProcessStartInfo(DotnetHost())
         {
@@ -25,6 +28,15 @@ public sealed record FixtureRun(int ExitCode, string Output, string Errors)
         using var process = Process.Start(info) ?? throw new InvalidOperationException("The fixture process did not start.");
         var output = process.StandardOutput.ReadToEndAsync();
         var errors = process.StandardError.ReadToEndAsync();
+        try
+        {
+            whileRunning?.Invoke(process);
+        }
+        catch
+        {
+            process.Kill(entireProcessTree: true);
+            throw;
+        }
         if (!process.WaitForExit(s_Timeout))
         {
             process.Kill(entireProcessTree: true);

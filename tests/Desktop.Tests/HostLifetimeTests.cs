@@ -15,6 +15,25 @@ public sealed class HostLifetimeTests : IDisposable
     }
 
     [WindowFact]
+    public void Closing_the_window_ends_the_run_with_success()
+    {
+        var title = $"Outside the Box {Guid.NewGuid():N}";
+        var run = FixtureRun.Start([Content, "--title", title], whileRunning: p => XWindows.CloseUntilExited(title, p, TimeSpan.FromSeconds(30)));
+        Assert.True(run.ExitCode == 0, run.ToString());
+    }
+
+    [WindowFact]
+    public void Closing_the_window_before_the_screenshot_fails_the_run()
+    {
+        var title = $"Outside the Box {Guid.NewGuid():N}";
+        var shot = Path.Combine(_dir, "shot.png");
+        var run = FixtureRun.Start([Content, "--title", title, "--screenshot", shot], whileRunning: p => XWindows.CloseUntilExited(title, p, TimeSpan.FromSeconds(30)));
+        Assert.True(run.ExitCode == 1, run.ToString());
+        Assert.Contains("closed before the last frame", run.Errors);
+        Assert.False(File.Exists(shot));
+    }
+
+    [WindowFact]
     public void A_screenshot_that_cannot_be_written_fails_the_run()
     {
         var blocker = Path.Combine(_dir, "not-a-folder");

@@ -40,7 +40,7 @@ public sealed class DrawList
             if (TryPlace(renderers[i], origin, out var item))
                 Add(item);
         }
-        Array.Sort(_items, 0, _count, DrawOrder.Instance);
+        _items.AsSpan(0, _count).Sort(DrawOrder.Comparison);
     }
 
     private static bool TryPlace(SpriteRenderer renderer, Vector2 screenOrigin, out DrawItem item)

@@ -1,11 +1,12 @@
 namespace Engine.Rendering;
 
 /// <summary>Back to front: layer, order, then (on interactables) higher y first, then creation order.</summary>
-internal sealed class DrawOrder : IComparer<DrawItem>
+internal static class DrawOrder
 {
-    public static readonly DrawOrder Instance = new();
+    // Kept as one delegate: sorting through an IComparer makes a new delegate on every sort.
+    public static readonly Comparison<DrawItem> Comparison = Compare;
 
-    public int Compare(DrawItem a, DrawItem b)
+    private static int Compare(DrawItem a, DrawItem b)
     {
         var c = a.Layer.CompareTo(b.Layer);
         if (c != 0)
