@@ -28,9 +28,9 @@ public class DrawListTests
     {
         using var s = new Scenario();
         s.Camera();
-        foreach (var spec in renderers)
+        foreach (var row in renderers)
         {
-            var p = spec.Split(' ');
+            var p = row.Split(' ');
             s.Renderer(p[0], x: 0f, y: float.Parse(p[3], CultureInfo.InvariantCulture), layer: p[1], order: int.Parse(p[2], CultureInfo.InvariantCulture));
         }
         Assert.Equal(expected, s.Collected().Names());
