@@ -1,0 +1,113 @@
+using Engine.Core;
+using Engine.Hosting;
+using Microsoft.Xna.Framework;
+using Microsoft.Xna.Framework.Graphics;
+
+namespace Engine.Desktop;
+
+/// <summary>
+/// The MonoGame game behind <see cref="DesktopHost"/>: variable time step, one world frame per Update, the
+/// world drawn in Draw. The last frame is drawn before the window closes, so a screenshot shows it.
+/// </summary>
+internal sealed class DesktopGame : Game
+{
+    private readonly World _world;
+    private readonly LaunchOptions _options;
+    private readonly GraphicsDeviceManager _graphics;
+    private WorldRenderer? _renderer;
+    private int _frames;
+    private bool _finished;
+
+    public DesktopGame(World world, LaunchOptions options, DesktopHostSettings settings)
+    {
+        _world = world;
+        _options = options;
+        _graphics = new GraphicsDeviceManager(this)
+        {
+            PreferredBackBufferWidth = settings.WindowWidth,
+            PreferredBackBufferHeight = settings.WindowHeight,
+            SynchronizeWithVerticalRetrace = true,
+        };
+        if (options.Fullscreen)
+        {
+            // Borderless at the desktop's resolution: quick to enter and leave, and the picture is scaled by us anyway.
+            var mode = GraphicsAdapter.DefaultAdapter.CurrentDisplayMode;
+            _graphics.PreferredBackBufferWidth = mode.Width;
+            _graphics.PreferredBackBufferHeight = mode.Height;
+            _graphics.HardwareModeSwitch = false;
+            _graphics.IsFullScreen = true;
+        }
+        IsFixedTimeStep = false;
+        IsMouseVisible = true;
+        Window.Title = settings.Title;
+        Window.AllowUserResizing = true;
+        Window.ClientSizeChanged += OnClientSizeChanged;
+    }
+
+    public int ExitCode { get; private set; } = HostExitCodes.Success;
+
+    /// <summary>Whether the window opened and the first frame ran.</summary>
+    public bool HasStarted => _frames > 0;
+
+    /// <summary>Whether the run reached its end (the game quit or the frame limit), rather than the window being closed.</summary>
+    public bool ReachedEnd { get; private set; }
+
+    protected override void LoadContent() => _renderer = new WorldRenderer(GraphicsDevice, _world.Log);
+
+    protected override void Update(GameTime gameTime)
+    {
+        if (_finished)
+            return;
+        var dt = (float)Math.Clamp(gameTime.ElapsedGameTime.TotalSeconds, 0.0, DesktopHost.MaxFrameTime);
+        _world.Frame(dt);
+        _frames++;
+        if (_world.QuitRequested || _frames >= _options.Frames)
+            _finished = true;
+    }
+
+    protected override void Draw(GameTime gameTime)
+    {
+        var pp = GraphicsDevice.PresentationParameters;
+        _renderer!.Draw(_world, pp.BackBufferWidth, pp.BackBufferHeight);
+        if (!_finished)
+            return;
+        ReachedEnd = true;
+        // Read the back buffer now: after it is presented its contents are gone.
+        if (_options.ScreenshotFile is { } file)
+        {
+            try
+            {
+                Screenshot.Save(GraphicsDevice, file);
+                _world.Log.Info($"Screenshot written to '{file}'.");
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+            {
+                ExitCode = DesktopHost.Fail(_world, HostExitCodes.Failure, $"Screenshot '{file}' could not be written: {e.Message}");
+            }
+        }
+        Exit();
+    }
+
+    private void OnClientSizeChanged(object? sender, EventArgs e)
+    {
+        var bounds = Window.ClientBounds;
+        if (bounds.Width <= 0 || bounds.Height <= 0)
+            return;
+        if (bounds.Width == _graphics.PreferredBackBufferWidth && bounds.Height == _graphics.PreferredBackBufferHeight)
+            return;
+        _graphics.PreferredBackBufferWidth = bounds.Width;
+        _graphics.PreferredBackBufferHeight = bounds.Height;
+        _graphics.ApplyChanges();
+    }
+
+    protected override void Dispose(bool disposing)
+    {
+        if (disposing)
+        {
+            Window.ClientSizeChanged -= OnClientSizeChanged;
+            _renderer?.Dispose();
+            _renderer = null;
+        }
+        base.Dispose(disposing);
+    }
+}

@@ -1,0 +1,77 @@
+using Engine.Core;
+using Engine.Hosting;
+
+namespace Engine.Desktop;
+
+/// <summary>
+/// Runs a world in a desktop window (MonoGame DesktopGL): one world frame per window frame with the real frame
+/// time (at most <see cref="MaxFrameTime"/>), the world drawn onto the virtual screen and shown scaled by whole
+/// numbers with black bars. Ends when the world requests to quit, after <see cref="LaunchOptions.Frames"/>
+/// frames, or when the window is closed; a requested screenshot is taken of the last frame the window showed.
+/// <para>The world must be ready to run (scenes, services, asset loaders); the host adds nothing to it and does
+/// not shut it down. Run it on the thread that made the world; a process runs one window at a time.</para>
+/// </summary>
+public sealed class DesktopHost(DesktopHostSettings settings) : IHost
+{
+    /// <summary>A longer frame (a stall, a dragged window) is simulated as this long, so the game does not leap.</summary>
+    public const float MaxFrameTime = 0.25f;
+
+    public DesktopHostSettings Settings { get; } = settings ?? throw new ArgumentNullException(nameof(settings));
+
+    /// <summary>Opens the window and runs until the end; returns one of <see cref="HostExitCodes"/>.</summary>
+    public int Run(World world, LaunchOptions options)
+    {
+        ArgumentNullException.ThrowIfNull(world);
+        ArgumentNullException.ThrowIfNull(options);
+        if (options.Headless)
+            return Fail(world, HostExitCodes.BadOptions, "The window host cannot run headless.");
+        if (options.Frames is < 1)
+            return Fail(world, HostExitCodes.BadOptions, $"The frame limit must be at least 1 (it is {options.Frames}).");
+        if (Settings.WindowWidth < 1 || Settings.WindowHeight < 1)
+            return Fail(world, HostExitCodes.BadOptions, $"A window cannot be {Settings.WindowWidth}x{Settings.WindowHeight}.");
+
+        world.MakeCurrent();
+        DesktopGame? game = null;
+        try
+        {
+            game = new DesktopGame(world, options, Settings);
+            game.Run();
+            if (!game.ReachedEnd && options.ScreenshotFile is { } shot)
+                return Fail(world, HostExitCodes.Failure, $"The window was closed before the last frame; screenshot '{shot}' was not written.");
+            return game.ExitCode;
+        }
+        catch (Exception e) when (e is not OutOfMemoryException)
+        {
+            var message = game is { HasStarted: true }
+                ? $"The window failed while running: {e.GetType().Name}: {e.Message}"
+                : $"The window could not be opened ({e.GetType().Name}: {e.Message}). It needs a desktop session or X display with OpenGL; without one, run headless.";
+            return Fail(world, HostExitCodes.Failure, message);
+        }
+        finally
+        {
+            Close(world, game);
+        }
+    }
+
+    private static void Close(World world, DesktopGame? game)
+    {
+        try
+        {
+            game?.Dispose();
+        }
+        catch (Exception e) when (e is not OutOfMemoryException)
+        {
+            // The run's outcome is already decided; a window that will not close cleanly only gets a note.
+            world.Log.Warning($"The window did not close cleanly: {e.Message}");
+        }
+    }
+
+    internal static int Fail(World world, int code, string message)
+    {
+        world.Log.Error(message);
+        // A host failure must reach whoever started the program, even when the log is not echoed.
+        if (!world.Log.EchoToConsole)
+            Console.Error.WriteLine(message);
+        return code;
+    }
+}

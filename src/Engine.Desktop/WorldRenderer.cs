@@ -1,0 +1,77 @@
+using Engine.Core;
+using Engine.Rendering;
+using Microsoft.Xna.Framework;
+using Microsoft.Xna.Framework.Graphics;
+using EngineColor = Engine.Mathematics.Color;
+
+namespace Engine.Desktop;
+
+/// <summary>
+/// Draws a world's <see cref="DrawList"/> into a 480×270 render target with point sampling, then shows that
+/// target in the window, scaled by the whole-number factor into the letterboxed rectangle over black.
+/// </summary>
+internal sealed class WorldRenderer : IDisposable
+{
+    private readonly GraphicsDevice _device;
+    private readonly SpriteBatch _batch;
+    private readonly RenderTarget2D _screen;
+    private readonly TextureCache _textures;
+    private readonly DrawList _drawList = new();
+
+    public WorldRenderer(GraphicsDevice device, Logger log)
+    {
+        _device = device;
+        _batch = new SpriteBatch(device);
+        _screen = new RenderTarget2D(device, VirtualScreen.Width, VirtualScreen.Height);
+        _textures = new TextureCache(device, log);
+    }
+
+    public void Draw(World world, int windowWidth, int windowHeight)
+    {
+        _drawList.Collect(world);
+
+        _device.SetRenderTarget(_screen);
+        var background = _drawList.Camera?.BackgroundColor ?? EngineColor.Black;
+        _device.Clear(new Color(background.R, background.G, background.B, 1f));
+        // Textures are premultiplied when decoded; cull nothing, since mirrored sprites have negative scale.
+        _batch.Begin(SpriteSortMode.Deferred, BlendState.AlphaBlend, SamplerState.PointClamp, DepthStencilState.None, RasterizerState.CullNone);
+        foreach (ref readonly var item in _drawList.Items)
+        {
+            var texture = _textures.Get(item.Texture);
+            if (texture is null)
+                continue;
+            var s = item.Source;
+            _batch.Draw(
+                texture,
+                new Vector2(item.Position.X, item.Position.Y),
+                new Rectangle(s.X, s.Y, s.Width, s.Height),
+                Premultiplied(item.Color),
+                item.Rotation,
+                new Vector2(item.Origin.X, item.Origin.Y),
+                new Vector2(item.Scale.X, item.Scale.Y),
+                SpriteEffects.None,
+                0f);
+        }
+        _batch.End();
+
+        _device.SetRenderTarget(null);
+        _device.Clear(Color.Black);
+        var box = VirtualScreen.Letterbox(windowWidth, windowHeight);
+        _batch.Begin(SpriteSortMode.Deferred, BlendState.Opaque, SamplerState.PointClamp, DepthStencilState.None, RasterizerState.CullNone);
+        _batch.Draw(_screen, new Rectangle(box.X, box.Y, box.Width, box.Height), Color.White);
+        _batch.End();
+    }
+
+    private static Color Premultiplied(EngineColor c)
+    {
+        var a = Math.Clamp(c.A, 0f, 1f);
+        return new Color(c.R * a, c.G * a, c.B * a, a);
+    }
+
+    public void Dispose()
+    {
+        _textures.Dispose();
+        _screen.Dispose();
+        _batch.Dispose();
+    }
+}

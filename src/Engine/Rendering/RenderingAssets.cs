@@ -1,0 +1,57 @@
+using System.Globalization;
+using Engine.Assets;
+using Engine.Mathematics;
+
+namespace Engine.Rendering;
+
+/// <summary>
+/// Registers the loaders of textures and sprites. "x.png" as a sprite is the whole image; "x.png#W,H,I" is the
+/// I-th cell of W×H pixels of a grid laid over the image, counted row by row from the top left (pixels left
+/// over at the right or bottom edge belong to no cell). Every sprite of one file shares that file's texture.
+/// </summary>
+public static class RenderingAssets
+{
+    public static void Register(AssetDatabase database)
+    {
+        ArgumentNullException.ThrowIfNull(database);
+        database.RegisterLoader(LoadTexture);
+        database.RegisterLoader(LoadSprite);
+    }
+
+    private static Texture LoadTexture(AssetDatabase database, string path)
+    {
+        if (path.Contains('#', StringComparison.Ordinal))
+            throw new AssetException($"Texture '{path}' cannot have a '#' part; cells of a sheet are loaded as sprites.");
+        var file = database.FullPath(path);
+        var (width, height) = PngHeader.ReadSize(file);
+        return new Texture(width, height, file);
+    }
+
+    private static Sprite LoadSprite(AssetDatabase database, string path)
+    {
+        var hash = path.IndexOf('#', StringComparison.Ordinal);
+        var texture = database.Load<Texture>(hash < 0 ? path : path[..hash]);
+        if (hash < 0)
+            return new Sprite(texture, new RectInt(0, 0, texture.Width, texture.Height));
+        return new Sprite(texture, GridCell(path, path[(hash + 1)..], texture));
+    }
+
+    private static RectInt GridCell(string path, string cell, Texture texture)
+    {
+        var parts = cell.Split(',');
+        if (parts.Length != 3 || !TryParse(parts[0], out var w) || !TryParse(parts[1], out var h) || !TryParse(parts[2], out var index))
+            throw new AssetException($"Sprite '{path}': the part after '#' must be 'width,height,index' in whole pixels, as in 'sheet.png#16,16,3'.");
+        if (w == 0 || h == 0)
+            throw new AssetException($"Sprite '{path}': a cell cannot be {w}x{h} pixels.");
+        var columns = texture.Width / w;
+        var rows = texture.Height / h;
+        if (columns == 0 || rows == 0)
+            throw new AssetException($"Sprite '{path}': a {w}x{h} cell is larger than the {texture.Width}x{texture.Height} image.");
+        if (index >= columns * rows)
+            throw new AssetException($"Sprite '{path}': cell {index} is past the last of the image's {columns * rows} cells ({columns} by {rows}).");
+        return new RectInt(index % columns * w, index / columns * h, w, h);
+    }
+
+    private static bool TryParse(string text, out int value) =>
+        int.TryParse(text, NumberStyles.None, CultureInfo.InvariantCulture, out value);
+}

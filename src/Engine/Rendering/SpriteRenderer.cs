@@ -1,0 +1,111 @@
+using Engine.Core;
+using Engine.Mathematics;
+
+namespace Engine.Rendering;
+
+/// <summary>
+/// Draws a sprite at its object's position, rotation and scale, tinted, optionally mirrored about the sprite's
+/// pivot. Drawing order: sorting layer (floor, interactables, front), then sorting order (lower first), then on
+/// the interactables layer the object higher up the screen (greater world y) first, so nearer things overlap
+/// farther ones. Only renderers that are running (enabled, on an active live object) with a sprite are drawn.
+/// </summary>
+public sealed class SpriteRenderer : Behaviour
+{
+    [EditorField]
+    private Sprite? _sprite;
+
+    [EditorField]
+    private Color _color = Color.White;
+
+    [EditorField]
+    private bool _flipX;
+
+    [EditorField]
+    private bool _flipY;
+
+    [EditorField]
+    private string _sortingLayer = SortingLayers.Interactables;
+
+    [EditorField]
+    private int _sortingOrder;
+
+    // Place in the world's registry while running; -1 otherwise.
+    internal int _registryIndex = -1;
+
+    // The layer name last resolved and its index, so drawing resolves a name once, however it was set.
+    private string? _resolvedLayerName;
+    private int _layerIndex = SortingLayers.InteractablesIndex;
+
+    public Sprite? Sprite
+    {
+        get => _sprite;
+        set => _sprite = value;
+    }
+
+    /// <summary>Multiplies the sprite's colours; white leaves them as they are.</summary>
+    public Color Color
+    {
+        get => _color;
+        set => _color = value;
+    }
+
+    public bool FlipX
+    {
+        get => _flipX;
+        set => _flipX = value;
+    }
+
+    public bool FlipY
+    {
+        get => _flipY;
+        set => _flipY = value;
+    }
+
+    /// <summary>One of <see cref="SortingLayers"/>' names; any other name is refused.</summary>
+    public string SortingLayer
+    {
+        get => _sortingLayer;
+        set
+        {
+            if (!SortingLayers.TryGetIndex(value, out _))
+                throw new ArgumentException($"'{value}' is not a sorting layer (floor, interactables, front).", nameof(value));
+            _sortingLayer = value;
+        }
+    }
+
+    public int SortingOrder
+    {
+        get => _sortingOrder;
+        set => _sortingOrder = value;
+    }
+
+    /// <summary>
+    /// The index of the sorting layer. A name that is no layer (content can set the field directly) is drawn
+    /// on the interactables layer, with one warning.
+    /// </summary>
+    internal int SortingLayerIndex
+    {
+        get
+        {
+            if (!ReferenceEquals(_resolvedLayerName, _sortingLayer))
+                ResolveLayer();
+            return _layerIndex;
+        }
+    }
+
+    private void ResolveLayer()
+    {
+        _resolvedLayerName = _sortingLayer;
+        if (SortingLayers.TryGetIndex(_sortingLayer, out var index))
+        {
+            _layerIndex = index;
+            return;
+        }
+        _layerIndex = SortingLayers.InteractablesIndex;
+        World.Log.Warning($"Sprite renderer of '{Name}': '{_sortingLayer}' is not a sorting layer; it is drawn on '{SortingLayers.Interactables}'.");
+    }
+
+    protected internal override void OnEnable() => RenderRegistry.Of(World).Add(this);
+
+    protected internal override void OnDisable() => RenderRegistry.Of(World).Remove(this);
+}

@@ -1,0 +1,77 @@
+using System.Globalization;
+using Engine.Assets;
+using Engine.Core;
+using Engine.Desktop;
+using Engine.Hosting;
+using Engine.Rendering;
+
+namespace Desktop.Tests;
+
+/// <summary>
+/// Runs the fixture scene in a real window, as the application would run a game:
+/// <c>dotnet Desktop.Tests.dll CONTENT_DIR [--size WxH] [--frames N] [--quit-at N] [--screenshot FILE] [--fullscreen 1] [--title TITLE]</c>.
+/// Prints "frames: N" (world frames run) on exit and returns the host's exit code.
+/// </summary>
+public static class FixtureProgram
+{
+    public static int Main(string[] args)
+    {
+        if (args.Length < 1)
+        {
+            Console.Error.WriteLine("usage: Desktop.Tests CONTENT_DIR [--size WxH] [--frames N] [--quit-at N] [--screenshot FILE] [--fullscreen 1] [--title TITLE]");
+            return HostExitCodes.BadOptions;
+        }
+        var content = args[0];
+        int? frames = null, quitAt = null;
+        string? screenshot = null;
+        var fullscreen = false;
+        var title = "Outside the Box";
+        int width = 960, height = 540;
+        for (var i = 1; i + 1 < args.Length; i += 2)
+        {
+            var value = args[i + 1];
+            switch (args[i])
+            {
+                case "--size":
+                    var parts = value.Split('x');
+                    width = int.Parse(parts[0], CultureInfo.InvariantCulture);
+                    height = int.Parse(parts[1], CultureInfo.InvariantCulture);
+                    break;
+                case "--frames":
+                    frames = int.Parse(value, CultureInfo.InvariantCulture);
+                    break;
+                case "--quit-at":
+                    quitAt = int.Parse(value, CultureInfo.InvariantCulture);
+                    break;
+                case "--screenshot":
+                    screenshot = value;
+                    break;
+                case "--title":
+                    title = value;
+                    break;
+                case "--fullscreen":
+                    fullscreen = value == "1";
+                    break;
+                default:
+                    Console.Error.WriteLine($"unknown option {args[i]}");
+                    return HostExitCodes.BadOptions;
+            }
+        }
+
+        var world = new World(1);
+        world.Log.EchoToConsole = true;
+        world.Log.EchoLevel = LogLevel.Warning;
+        var assets = new AssetDatabase(content);
+        RenderingAssets.Register(assets);
+        world.Services.Set(assets);
+        FixtureScene.WriteContent(content);
+        FixtureScene.Build(world, assets, quitAt);
+
+        var options = new LaunchOptions { Frames = frames, ScreenshotFile = screenshot, Fullscreen = fullscreen };
+        world.Services.Set(options);
+        var host = new DesktopHost(new DesktopHostSettings(title) { WindowWidth = width, WindowHeight = height });
+        var code = host.Run(world, options);
+        Console.WriteLine($"frames: {world.Clock.FrameCount}");
+        return code;
+    }
+}
