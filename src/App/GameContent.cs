@@ -1,6 +1,7 @@
 using Engine.Assets;
 using Engine.Core;
 using Engine.Data;
+using Engine.Rendering;
 
 namespace App;
 
@@ -10,6 +11,7 @@ internal static class GameContent
     public static void Load(World world)
     {
         var assets = world.Services.Get<AssetDatabase>();
+        RenderingAssets.Register(assets);
         var types = new ComponentTypeRegistry();
         ContentLoader.Open(world, assets, types).Install();
     }

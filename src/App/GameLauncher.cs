@@ -1,3 +1,4 @@
+using Engine.Desktop;
 using Engine.Hosting;
 
 namespace App;
@@ -11,6 +12,6 @@ internal static class GameLauncher
         DataFolderName = "outside-the-box",
         ContentRoot = Path.Combine(AppContext.BaseDirectory, "content"),
         LoadContent = GameContent.Load,
-        CreateWindowHost = null,
+        CreateWindowHost = static (_, _) => new DesktopHost(new DesktopHostSettings("Outside the Box")),
     };
 }

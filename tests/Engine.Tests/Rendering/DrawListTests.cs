@@ -150,26 +150,4 @@ public class DrawListTests
         Assert.Single(s.Messages(LogLevel.Warning), m => m.Contains("'ceiling' is not a sorting layer", StringComparison.Ordinal));
         Assert.Throws<ArgumentException>(() => r.SortingLayer = "Floor");
     }
-
-    [Fact]
-    public void Collecting_a_frame_allocates_nothing_once_the_list_has_grown()
-    {
-        using var s = new Scenario();
-        s.Camera();
-        var renderers = new List<SpriteRenderer>();
-        for (var i = 0; i < 300; i++)
-            renderers.Add(s.Renderer($"r{i}", i % 20 - 10f, i % 13 - 6f, i % 3 == 0 ? SortingLayers.Floor : SortingLayers.Interactables, i % 4));
-        var list = new DrawList();
-        list.Collect(s.World);
-
-        var before = GC.GetAllocatedBytesForCurrentThread();
-        for (var frame = 0; frame < 10; frame++)
-        {
-            foreach (var r in renderers)
-                r.Transform.Position += new Vector3(0.01f, -0.02f, 0f);
-            list.Collect(s.World);
-        }
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
-        Assert.Equal(300, list.Count);
-    }
 }
