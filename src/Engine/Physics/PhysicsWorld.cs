@@ -190,6 +190,18 @@ public sealed class PhysicsWorld : IFixedStepSystem
     public bool Raycast(Vector2 origin, Vector2 direction, float distance, int layerMask, out RaycastHit hit, bool includeTriggers = true) =>
         _queries.Raycast(origin, direction, distance, layerMask, includeTriggers, out hit);
 
+    /// <summary>Every fixture whose box meets the area, brought up to date with the transforms first.</summary>
+    internal void GetFixtures(Rect area, List<Fixture> into)
+    {
+        PrepareForQuery();
+        var box = new nkast.Aether.Physics2D.Collision.AABB(area.Min.ToAether(), area.Max.ToAether());
+        _aether.QueryAABB(f =>
+        {
+            into.Add(f);
+            return true;
+        }, ref box);
+    }
+
     // ---- Membership ----
 
     internal void ColliderEnabled(Collider c)
