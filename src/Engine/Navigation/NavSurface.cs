@@ -5,7 +5,6 @@ using Engine.Physics;
 using Engine.Tilemaps;
 using nkast.Aether.Physics2D.Collision.Shapes;
 using nkast.Aether.Physics2D.Dynamics;
-using AetherCollision = nkast.Aether.Physics2D.Collision.Collision;
 using AetherTransform = nkast.Aether.Physics2D.Common.Transform;
 
 namespace Engine.Navigation;
@@ -233,7 +232,7 @@ public sealed class NavSurface : Behaviour
                     if (!grid.IsWalkable(x, y))
                         continue;
                     var cellXf = new AetherTransform(grid.CenterOf(x, y).ToAether(), 0f);
-                    if (AetherCollision.TestOverlap(cell, 0, f.Shape, 0, ref cellXf, ref xf))
+                    if (ShapeOverlap.Test(cell, ref cellXf, f.Shape, ref xf))
                         grid.SetWalkable(x, y, false);
                 }
             }

@@ -28,6 +28,7 @@ public abstract class Collider : Behaviour
     internal int _contactId;
     internal int _appliedLayer = -1;
     internal bool _shapeDirty;
+    internal ContactReceivers _receivers;
 
     /// <summary>Where the shape's centre sits relative to the object, in the object's local units.</summary>
     public Vector2 Offset
@@ -58,7 +59,7 @@ public abstract class Collider : Behaviour
     /// <summary>Whether the collider is in the physics world now (enabled, active, and its rigid body simulated).</summary>
     public bool IsInPhysics => _body is not null;
 
-    /// <summary>The world-space box around the shape as physics last placed it; empty when not in physics.</summary>
+    /// <summary>The world-space box around the shape where its body is now (with the 0.01-unit contact skin); empty when not in physics.</summary>
     public Rect Bounds
     {
         get

@@ -1,5 +1,4 @@
 using System.Numerics;
-using Engine.Core;
 
 namespace Engine.Physics;
 
@@ -10,11 +9,11 @@ namespace Engine.Physics;
 internal struct ContactRecord
 {
     public long Key;
-    public int Sequence;
     public Collider A;
     public Collider B;
-    public GameObject? BodyObjectA;
-    public GameObject? BodyObjectB;
+    /// <summary>The side's rigid body when it sits on another object than the collider (it hears the contact too).</summary>
+    public Rigidbody? BodyA;
+    public Rigidbody? BodyB;
     public bool IsTrigger;
 
     /// <summary>From A toward B.</summary>

@@ -2,7 +2,6 @@ using System.Numerics;
 using Engine.Core;
 using nkast.Aether.Physics2D.Common;
 using nkast.Aether.Physics2D.Dynamics;
-using AetherCollision = nkast.Aether.Physics2D.Collision.Collision;
 using AVector2 = nkast.Aether.Physics2D.Common.Vector2;
 using Vector2 = System.Numerics.Vector2;
 
@@ -22,14 +21,10 @@ namespace Engine.Physics;
 /// </summary>
 internal sealed class ContactTracker
 {
-    private static readonly IComparer<ContactRecord> s_ByKey = Comparer<ContactRecord>.Create(static (x, y) =>
-    {
-        var byKey = x.Key.CompareTo(y.Key);
-        return byKey != 0 ? byKey : x.Sequence.CompareTo(y.Sequence);
-    });
-
     private readonly PhysicsWorld _physics;
     private readonly List<ContactRecord> _raw = new();
+    private long[] _sortKeys = new long[64];
+    private int[] _sortOrder = new int[64];
     private List<ContactRecord> _current = new();
     private List<ContactRecord> _previous = new();
     private readonly List<Vector2> _points = new();
@@ -60,7 +55,7 @@ internal sealed class ContactTracker
         _points.Clear();
         CollectSolid();
         CollectTriggers();
-        _raw.Sort(s_ByKey);
+        SortRaw();
         Merge();
         Diff();
     }
@@ -123,7 +118,7 @@ internal sealed class ContactTracker
             return true;
         f.Body.GetTransform(out var xfA);
         other.Body.GetTransform(out var xfB);
-        if (AetherCollision.TestOverlap(f.Shape, 0, other.Shape, 0, ref xfA, ref xfB))
+        if (ShapeOverlap.Test(f.Shape, ref xfA, other.Shape, ref xfB))
             Add(t, o, true, Vector2.Zero, Vector2.Zero, Vector2.Zero, 0);
         return true;
     }
@@ -138,11 +133,10 @@ internal sealed class ContactTracker
         _raw.Add(new ContactRecord
         {
             Key = ContactRecord.MakeKey(a._contactId, b._contactId, trigger),
-            Sequence = _raw.Count,
             A = a,
             B = b,
-            BodyObjectA = OtherBodyObject(a),
-            BodyObjectB = OtherBodyObject(b),
+            BodyA = OtherBodyObject(a),
+            BodyB = OtherBodyObject(b),
             IsTrigger = trigger,
             Normal = normalAB,
             Point0 = p0,
@@ -151,8 +145,38 @@ internal sealed class ContactTracker
         });
     }
 
-    private static GameObject? OtherBodyObject(Collider c) =>
-        c._body?.Rigidbody is { } rb && rb.GameObject != c.GameObject ? rb.GameObject : null;
+    private static Rigidbody? OtherBodyObject(Collider c) =>
+        c._body?.Rigidbody is { } rb && rb.GameObject != c.GameObject ? rb : null;
+
+    /// <summary>
+    /// Orders the raw pairs by key, then by the order they were found. The records are large, so the sort moves
+    /// keys and indices, not records.
+    /// </summary>
+    private void SortRaw()
+    {
+        var n = _raw.Count;
+        if (_sortKeys.Length < n)
+        {
+            _sortKeys = new long[Math.Max(n, _sortKeys.Length * 2)];
+            _sortOrder = new int[_sortKeys.Length];
+        }
+        for (var i = 0; i < n; i++)
+        {
+            _sortKeys[i] = _raw[i].Key;
+            _sortOrder[i] = i;
+        }
+        Array.Sort(_sortKeys, _sortOrder, 0, n);
+        // Equal keys (one collider pair touching through several fixtures) keep the order they were found in.
+        for (var i = 0; i < n;)
+        {
+            var j = i + 1;
+            while (j < n && _sortKeys[j] == _sortKeys[i])
+                j++;
+            if (j - i > 1)
+                Array.Sort(_sortOrder, i, j - i);
+            i = j;
+        }
+    }
 
     /// <summary>Folds the fixture pairs of one collider pair (a tilemap touching with two rectangles) into one record.</summary>
     private void Merge()
@@ -160,7 +184,7 @@ internal sealed class ContactTracker
         _current.Clear();
         for (var i = 0; i < _raw.Count; i++)
         {
-            var raw = _raw[i];
+            var raw = _raw[_sortOrder[i]];
             if (_current.Count > 0 && _current[^1].Key == raw.Key)
             {
                 var merged = _current[^1];
@@ -208,15 +232,28 @@ internal sealed class ContactTracker
     private void DeliverPair(in ContactRecord r, Phase phase)
     {
         var points = phase == Phase.Exit ? null : _points;
-        DeliverSide(r.A, r.B, r.BodyObjectA, -r.Normal, r, points, phase);
-        DeliverSide(r.B, r.A, r.BodyObjectB, r.Normal, r, points, phase);
+        var wanted = Wanted(r.IsTrigger, phase);
+        DeliverSide(r.A, r.B, r.BodyA, -r.Normal, r, points, phase, wanted);
+        DeliverSide(r.B, r.A, r.BodyB, r.Normal, r, points, phase, wanted);
     }
 
-    private void DeliverSide(Collider own, Collider other, GameObject? bodyObject, Vector2 normal, in ContactRecord r, List<Vector2>? points, Phase phase)
+    private static ContactHandlers Wanted(bool trigger, Phase phase) => (trigger, phase) switch
     {
-        Send(own.GameObject, own, other, normal, r, points, phase);
-        if (bodyObject is not null)
-            Send(bodyObject, own, other, normal, r, points, phase);
+        (false, Phase.Enter) => ContactHandlers.CollisionEnter,
+        (false, Phase.Stay) => ContactHandlers.CollisionStay,
+        (false, Phase.Exit) => ContactHandlers.CollisionExit,
+        (true, Phase.Enter) => ContactHandlers.TriggerEnter,
+        (true, Phase.Stay) => ContactHandlers.TriggerStay,
+        _ => ContactHandlers.TriggerExit,
+    };
+
+    private void DeliverSide(Collider own, Collider other, Rigidbody? body, Vector2 normal, in ContactRecord r, List<Vector2>? points, Phase phase, ContactHandlers wanted)
+    {
+        var go = own.GameObject;
+        if ((own._receivers.Of(go) & wanted) != 0)
+            Send(go, own, other, normal, r, points, phase);
+        if (body is not null && (body._receivers.Of(body.GameObject) & wanted) != 0)
+            Send(body.GameObject, own, other, normal, r, points, phase);
     }
 
     private void Send(GameObject go, Collider own, Collider other, Vector2 normal, in ContactRecord r, List<Vector2>? points, Phase phase)

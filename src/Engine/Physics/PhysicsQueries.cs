@@ -3,7 +3,6 @@ using nkast.Aether.Physics2D.Collision;
 using nkast.Aether.Physics2D.Collision.Shapes;
 using nkast.Aether.Physics2D.Common;
 using nkast.Aether.Physics2D.Dynamics;
-using AetherCollision = nkast.Aether.Physics2D.Collision.Collision;
 using AetherTransform = nkast.Aether.Physics2D.Common.Transform;
 using AVector2 = nkast.Aether.Physics2D.Common.Vector2;
 using Vector2 = System.Numerics.Vector2;
@@ -149,7 +148,7 @@ internal sealed class PhysicsQueries
         if (fixture.Tag is not Collider c || c == _self || _found.Contains(c) || (_mask & (1 << c.GameObject.Layer)) == 0)
             return true;
         fixture.Body.GetTransform(out var xf);
-        if (AetherCollision.TestOverlap(_shape!, 0, fixture.Shape, 0, ref _shapeTransform, ref xf))
+        if (ShapeOverlap.Test(_shape!, ref _shapeTransform, fixture.Shape, ref xf))
             _found.Add(c);
         return true;
     }

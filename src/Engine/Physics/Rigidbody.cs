@@ -30,6 +30,7 @@ public sealed class Rigidbody : Behaviour
 
     internal PhysicsBody? _body;
     internal PhysicsWorld? _physics;
+    internal ContactReceivers _receivers;
 
     public RigidbodyType BodyType
     {
