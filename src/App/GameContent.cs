@@ -1,7 +1,9 @@
 using Engine.Assets;
 using Engine.Core;
 using Engine.Data;
+using Engine.Physics;
 using Engine.Rendering;
+using Engine.Tilemaps;
 
 namespace App;
 
@@ -12,7 +14,10 @@ internal static class GameContent
     {
         var assets = world.Services.Get<AssetDatabase>();
         RenderingAssets.Register(assets);
+        TilemapAssets.Register(assets, path => assets.Load<Sprite>(path));
         var types = new ComponentTypeRegistry();
-        ContentLoader.Open(world, assets, types).Install();
+        var content = ContentLoader.Open(world, assets, types);
+        world.Services.Set(PhysicsProjectSection.Read(content.Settings));
+        content.Install();
     }
 }

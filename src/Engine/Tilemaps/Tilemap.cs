@@ -1,5 +1,6 @@
 using System.Numerics;
 using Engine.Core;
+using Engine.Data;
 using Engine.Mathematics;
 
 namespace Engine.Tilemaps;
@@ -19,6 +20,11 @@ public sealed class Tilemap : Behaviour
     [EditorField]
     private TileCells _cells = new();
 
+    // Tiles written in content as rows of characters. They move onto the cells the first time the tilemap is
+    // read or written, so templates, live objects and clones all see them, and they are applied only once.
+    [EditorField]
+    private TileRows<Tile> _tiles;
+
     /// <summary>Raised after the tiles changed.</summary>
     public event Action<Tilemap>? Changed;
 
@@ -36,19 +42,19 @@ public sealed class Tilemap : Behaviour
 
     public Vector2 CellSize => LayoutGrid?.CellSize ?? Vector2.One;
 
-    public CellBounds CellBounds => _cells.Bounds;
+    public CellBounds CellBounds => Cells.Bounds;
 
     /// <summary>How many cells hold a tile.</summary>
-    public int TileCount => _cells.Count;
+    public int TileCount => Cells.Count;
 
-    public Tile? GetTile(Vector3Int cell) => _cells.Get(cell);
+    public Tile? GetTile(Vector3Int cell) => Cells.Get(cell);
 
-    public bool HasTile(Vector3Int cell) => _cells.Get(cell) is not null;
+    public bool HasTile(Vector3Int cell) => Cells.Get(cell) is not null;
 
     /// <summary>Puts a tile on a cell; null clears it.</summary>
     public void SetTile(Vector3Int cell, Tile? tile)
     {
-        if (_cells.Set(cell, tile))
+        if (Cells.Set(cell, tile))
             OnChanged();
     }
 
@@ -56,22 +62,23 @@ public sealed class Tilemap : Behaviour
     public void SetTiles(IEnumerable<(Vector3Int Cell, Tile? Tile)> tiles)
     {
         ArgumentNullException.ThrowIfNull(tiles);
+        var cells = Cells;
         var changed = false;
         foreach (var (cell, tile) in tiles)
-            changed |= _cells.Set(cell, tile);
+            changed |= cells.Set(cell, tile);
         if (changed)
             OnChanged();
     }
 
     public void ClearAllTiles()
     {
-        if (_cells.Count == 0)
+        if (Cells.Count == 0)
             return;
         _cells.Clear();
         OnChanged();
     }
 
-    public void CompressBounds() => _cells.Compress();
+    public void CompressBounds() => Cells.Compress();
 
     /// <summary>The cell holding a world position.</summary>
     public Vector3Int WorldToCell(Vector3 world) => GridMath.LocalToCell(Transform.InverseTransformPoint(world), CellSize);
@@ -86,7 +93,7 @@ public sealed class Tilemap : Behaviour
     public void GetTiles(List<(Vector3Int Cell, Tile Tile)> results)
     {
         var start = results.Count;
-        foreach (var (cell, tile) in _cells.Tiles)
+        foreach (var (cell, tile) in Cells.Tiles)
             results.Add((cell, tile));
         results.Sort(start, results.Count - start, CellOrder.Instance);
     }
@@ -95,13 +102,32 @@ public sealed class Tilemap : Behaviour
     public void GetUsedCells(List<Vector3Int> results)
     {
         var start = results.Count;
-        results.AddRange(_cells.Tiles.Keys);
+        results.AddRange(Cells.Tiles.Keys);
         results.Sort(start, results.Count - start, CellOrder.Instance);
     }
 
     protected internal override void OnEnable() => TilemapRegistry.Of(World).Add(this);
 
     protected internal override void OnDisable() => TilemapRegistry.Of(World).Remove(this);
+
+    private TileCells Cells
+    {
+        get
+        {
+            if (_tiles.Height > 0)
+                MoveContentTiles();
+            return _cells;
+        }
+    }
+
+    private void MoveContentTiles()
+    {
+        var rows = _tiles;
+        _tiles = default;
+        foreach (var placed in rows)
+            _cells.Set(new Vector3Int(placed.Cell.X, placed.Cell.Y, 0), placed.Tile);
+        Version++;
+    }
 
     private void OnChanged()
     {
