@@ -1,0 +1,31 @@
+using System.Numerics;
+using Engine.Mathematics;
+
+/// <summary>Vector and path helpers.</summary>
+public static class Extensions
+{
+    /// <summary>The unit step along the longer axis; zero when both axes are equally long (or the vector is zero).</summary>
+    public static Vector2 GetDominantAxis(this Vector2 v)
+    {
+        var ax = MathF.Abs(v.X);
+        var ay = MathF.Abs(v.Y);
+        if (ax > ay)
+            return new Vector2(MathF.Sign(v.X), 0f);
+        if (ay > ax)
+            return new Vector2(0f, MathF.Sign(v.Y));
+        return Vector2.Zero;
+    }
+
+    public static Vector2Int GetAbs(this Vector2Int v) => new(Math.Abs(v.X), Math.Abs(v.Y));
+
+    /// <summary>The vector with x and/or y replaced by 0.</summary>
+    public static Vector2Int ClampVectorAxis(this Vector2Int v, bool lockX, bool lockY) => new(lockX ? 0 : v.X, lockY ? 0 : v.Y);
+
+    /// <summary>The full form of <paramref name="path"/> without as many leading characters as the full form of <paramref name="basePath"/> has.</summary>
+    public static string GetRelativePath(string basePath, string path)
+    {
+        var full = Path.GetFullPath(path);
+        var length = Path.GetFullPath(basePath).Length;
+        return length >= full.Length ? string.Empty : full[length..];
+    }
+}
