@@ -3,6 +3,7 @@ using Engine.Assets;
 using Engine.Audio;
 using Engine.Core;
 using Engine.Data;
+using Engine.Input;
 using Engine.Localization;
 using Engine.Physics;
 using Engine.Prefs;
@@ -24,6 +25,7 @@ public static class GameModule
         RenderingAssets.Register(assets);
         TilemapAssets.Register(assets, path => assets.Load<Sprite>(path));
         AudioClipLoader.Register(assets);
+        InputSystem.Install(world); // also starts --record and --replay
 
         // The window's OpenAL voices are not connected yet: every host plays through the silent backend, which
         // keeps time as a device would.
