@@ -1,4 +1,5 @@
 using Engine.Core;
+using Engine.Desktop.Debug;
 using Engine.Hosting;
 using Microsoft.Xna.Framework;
 using Microsoft.Xna.Framework.Graphics;
@@ -17,6 +18,7 @@ internal sealed class DesktopGame : Game
     private WorldRenderer? _renderer;
     private int _frames;
     private bool _finished;
+    private readonly DebugConsoleWindow _console;
 
     public DesktopGame(World world, LaunchOptions options, DesktopHostSettings settings)
     {
@@ -42,6 +44,7 @@ internal sealed class DesktopGame : Game
         Window.Title = settings.Title;
         Window.AllowUserResizing = true;
         Window.ClientSizeChanged += OnClientSizeChanged;
+        _console = new DebugConsoleWindow(this, world);
     }
 
     public int ExitCode { get; private set; } = HostExitCodes.Success;
@@ -69,6 +72,7 @@ internal sealed class DesktopGame : Game
     {
         var pp = GraphicsDevice.PresentationParameters;
         _renderer!.Draw(_world, pp.BackBufferWidth, pp.BackBufferHeight);
+        _console.Draw(gameTime); // above everything, and in the screenshot
         if (!_finished)
             return;
         ReachedEnd = true;
@@ -107,6 +111,7 @@ internal sealed class DesktopGame : Game
             Window.ClientSizeChanged -= OnClientSizeChanged;
             _renderer?.Dispose();
             _renderer = null;
+            _console.Dispose();
         }
         base.Dispose(disposing);
     }

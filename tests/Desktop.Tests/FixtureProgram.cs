@@ -25,6 +25,7 @@ public static class FixtureProgram
         int? frames = null, quitAt = null;
         string? screenshot = null;
         var fullscreen = false;
+        var console = false;
         var title = "Outside the Box";
         int width = 960, height = 540;
         for (var i = 1; i + 1 < args.Length; i += 2)
@@ -39,6 +40,9 @@ public static class FixtureProgram
                     break;
                 case "--frames":
                     frames = int.Parse(value, CultureInfo.InvariantCulture);
+                    break;
+                case "--console":
+                    console = value == "1";
                     break;
                 case "--quit-at":
                     quitAt = int.Parse(value, CultureInfo.InvariantCulture);
@@ -69,6 +73,8 @@ public static class FixtureProgram
 
         var options = new LaunchOptions { Frames = frames, ScreenshotFile = screenshot, Fullscreen = fullscreen };
         world.Services.Set(options);
+        if (console)
+            ConsoleFixture.Open(world);
         var host = new DesktopHost(new DesktopHostSettings(title) { WindowWidth = width, WindowHeight = height });
         var code = host.Run(world, options);
         Console.WriteLine($"frames: {world.Clock.FrameCount}");
