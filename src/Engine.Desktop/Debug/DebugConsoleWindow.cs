@@ -19,7 +19,6 @@ internal sealed class DebugConsoleWindow : IDisposable
     private readonly Game _game;
     private readonly Logger _log;
     private readonly ImGuiInput _input;
-    private readonly Func<string?> _loadNative;
     private ImGuiRenderer? _renderer;
     private ConsolePanel? _panel;
     private IntPtr _context;
@@ -27,16 +26,10 @@ internal sealed class DebugConsoleWindow : IDisposable
     private bool _wasVisible;
 
     public DebugConsoleWindow(Game game, World world)
-        : this(game, world, CimguiLibrary.Load)
-    {
-    }
-
-    internal DebugConsoleWindow(Game game, World world, Func<string?> loadNative)
     {
         _game = game;
         _log = world.Log;
         Console = DebugConsole.Install(world);
-        _loadNative = loadNative;
         _input = new ImGuiInput(game.Window);
     }
 
@@ -71,7 +64,7 @@ internal sealed class DebugConsoleWindow : IDisposable
 
     private bool Start()
     {
-        if (_loadNative() is { } failure)
+        if (CimguiLibrary.Load() is { } failure)
         {
             Stop($"The debug console has no window: ImGui's native library (cimgui) cannot be loaded here ({failure}). The game runs without it.");
             return false;

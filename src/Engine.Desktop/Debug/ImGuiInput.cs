@@ -57,8 +57,9 @@ internal sealed class ImGuiInput : IDisposable
         _lastWheel = mouse.ScrollWheelValue;
         _resync = false;
 
+        // UTF-16 units, so ImGui joins the halves of a character outside the basic plane.
         while (_typed.TryDequeue(out var c))
-            io.AddInputCharacter(c);
+            io.AddInputCharacterUTF16(c);
     }
 
     /// <summary>Forgets typed text and the wheel's position; called while the console is hidden.</summary>

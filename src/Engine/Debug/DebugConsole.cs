@@ -175,8 +175,17 @@ public sealed class DebugConsole : IFrameSystem, IDisposable
     private void Append(LogEntry entry)
     {
         Log.Add(entry);
-        if (entry.Level == LogLevel.Error && PopupEnabled)
+        if (entry.Level != LogLevel.Error || !PopupEnabled || IsVisible)
+            return;
+        try
+        {
             Show();
+        }
+        catch (Exception e)
+        {
+            // This runs inside someone's log call: a visibility listener that throws must not break it.
+            _world.Log.Exception(e);
+        }
     }
 
     private void SetVisible(bool visible)

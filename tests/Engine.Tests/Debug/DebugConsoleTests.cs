@@ -48,6 +48,16 @@ public class DebugConsoleTests
     }
 
     [Fact]
+    public void A_visibility_listener_that_throws_does_not_break_the_log_call_that_popped_the_console_up()
+    {
+        Console.PopupEnabled = true;
+        Console.VisibilityChanged += _ => throw new InvalidOperationException("listener broke");
+        _world.Log.Error("broken");
+        Assert.True(Console.IsVisible);
+        Assert.Contains(Console.Log.Lines(), l => l.Text.StartsWith("InvalidOperationException: listener broke", StringComparison.Ordinal));
+    }
+
+    [Fact]
     public void Lines_from_other_threads_wait_for_the_frame_and_keep_their_order()
     {
         var console = Console;
