@@ -63,7 +63,8 @@ public sealed class DrawList
         var lossy = transform.LossyScale;
         var unit = VirtualScreen.PixelsPerUnit / sprite.PixelsPerUnit;
         var scale = new Vector2(lossy.X * unit * (renderer.FlipX ? -1f : 1f), lossy.Y * unit * (renderer.FlipY ? -1f : 1f));
-        if (!TryPlace(sprite, new Vector2(position.X, position.Y), scale, screenOrigin, out var snapped))
+        var rotation = -transform.Rotation * MathUtil.Deg2Rad;
+        if (!TryPlace(sprite, new Vector2(position.X, position.Y), scale, rotation != 0f, screenOrigin, out var snapped))
             return;
         var layer = renderer.SortingLayerIndex;
         Add(new DrawItem
@@ -74,7 +75,7 @@ public sealed class DrawList
             Position = snapped,
             Origin = sprite.PivotPixels,
             Scale = scale,
-            Rotation = -transform.Rotation * MathUtil.Deg2Rad,
+            Rotation = rotation,
             Color = renderer.Color,
             Layer = layer,
             Order = renderer.SortingOrder,
@@ -101,7 +102,7 @@ public sealed class DrawList
             var pivot = new Vector2(cell.X + sprite.Pivot.X * cell.Width, cell.Y + sprite.Pivot.Y * cell.Height);
             var unit = VirtualScreen.PixelsPerUnit / sprite.PixelsPerUnit;
             var scale = new Vector2(unit, unit);
-            if (!TryPlace(sprite, pivot, scale, screenOrigin, out var snapped))
+            if (!TryPlace(sprite, pivot, scale, rotated: false, screenOrigin, out var snapped))
                 continue;
             Add(new DrawItem
             {
@@ -125,7 +126,7 @@ public sealed class DrawList
     /// Puts the sprite's pivot at the world point with its region's corner on a whole pixel, so pixel art never
     /// straddles pixels and smears; false when the scale is degenerate or the picture lies outside the view.
     /// </summary>
-    private static bool TryPlace(Sprite sprite, Vector2 worldPivot, Vector2 scale, Vector2 screenOrigin, out Vector2 snapped)
+    private static bool TryPlace(Sprite sprite, Vector2 worldPivot, Vector2 scale, bool rotated, Vector2 screenOrigin, out Vector2 snapped)
     {
         snapped = default;
         if (scale.X == 0f || scale.Y == 0f || !float.IsFinite(scale.X) || !float.IsFinite(scale.Y))
@@ -136,10 +137,19 @@ public sealed class DrawList
         var corner = pivotOnScreen - pivot * scale;
         snapped = new Vector2(MathF.Round(corner.X), MathF.Round(corner.Y)) + pivot * scale;
 
-        // Cull with the circle round the pivot that holds the picture at any rotation.
-        var reach = new Vector2(MathF.Max(pivot.X, region.Width - pivot.X), MathF.Max(pivot.Y, region.Height - pivot.Y)).Length()
-            * MathF.Max(MathF.Abs(scale.X), MathF.Abs(scale.Y));
-        return !(snapped.X + reach < 0f || snapped.X - reach > VirtualScreen.Width || snapped.Y + reach < 0f || snapped.Y - reach > VirtualScreen.Height);
+        if (rotated)
+        {
+            // The circle round the pivot that holds the picture at any rotation.
+            var reach = new Vector2(MathF.Max(pivot.X, region.Width - pivot.X), MathF.Max(pivot.Y, region.Height - pivot.Y)).Length()
+                * MathF.Max(MathF.Abs(scale.X), MathF.Abs(scale.Y));
+            return !(snapped.X + reach <= 0f || snapped.X - reach >= VirtualScreen.Width || snapped.Y + reach <= 0f || snapped.Y - reach >= VirtualScreen.Height);
+        }
+        // Unturned, the picture's own rectangle (either way round when mirrored).
+        var a = snapped - pivot * scale;
+        var b = a + new Vector2(region.Width, region.Height) * scale;
+        var min = Vector2.Min(a, b);
+        var max = Vector2.Max(a, b);
+        return max.X > 0f && min.X < VirtualScreen.Width && max.Y > 0f && min.Y < VirtualScreen.Height;
     }
 
     private int LayerOf(World world, ITileDrawSource source)

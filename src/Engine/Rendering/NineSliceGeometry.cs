@@ -3,9 +3,10 @@ using Engine.Mathematics;
 namespace Engine.Rendering;
 
 /// <summary>
-/// Cuts a nine-slice into the pieces a backend draws. Borders are clamped into the sprite (negative ones are 0,
-/// and opposite borders together take at most the sprite's size). Corners are drawn at their own size; when the
-/// destination is too small for two opposite borders, both shrink in proportion and the middle disappears.
+/// Cuts a nine-slice into the pieces a backend draws. Borders are clamped into the sprite: negative ones are 0,
+/// and opposite borders that leave no middle pixel of the sprite shrink in proportion until they leave one, so
+/// the whole destination is always covered. Corners are drawn at their own size; when the destination is too
+/// small for two opposite borders, both shrink in proportion and the middle disappears.
 /// </summary>
 public static class NineSliceGeometry
 {
@@ -42,18 +43,15 @@ public static class NineSliceGeometry
         return n;
     }
 
-    private static (int A, int B) Clamp(int a, int b, int size)
-    {
-        a = Math.Clamp(a, 0, size);
-        b = Math.Clamp(b, 0, size - a);
-        return (a, b);
-    }
+    private static (int A, int B) Clamp(int a, int b, int size) => Fit(Math.Max(0, a), Math.Max(0, b), size - 1);
 
     private static (int A, int B) Fit(int a, int b, int size)
     {
-        if (a + b <= size)
+        if ((long)a + b <= size)
             return (a, b);
-        var first = (int)((long)size * a / (a + b));
+        if (size <= 0)
+            return (0, 0);
+        var first = (int)((long)size * a / ((long)a + b));
         return (first, size - first);
     }
 }
