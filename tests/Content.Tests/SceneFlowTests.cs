@@ -1,6 +1,7 @@
 using DMW;
 using Engine.Hosting;
 using Engine.Input;
+using Engine.Testing;
 
 namespace Content.Tests;
 
@@ -60,7 +61,7 @@ public class SceneFlowTests
     public void To_menu_goes_back_to_the_main_menu_from_any_other_scene(string from, string expected)
     {
         using var run = new GameContentRun(new LaunchOptions { Headless = true, StartScene = from });
-        var keyboard = run.World.Services.Get<InputSystem>().AddDevice(new Keyboard());
+        var keyboard = run.Scenario.AddKeyboard();
         run.World.Scenes.LoadScene(0);
         run.Scenario.StepUntil(() => run.ActiveScene == from, 120);
         run.Scenario.Step(5);
