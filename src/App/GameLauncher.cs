@@ -11,7 +11,7 @@ internal static class GameLauncher
         ProgramName = "OutsideTheBox",
         DataFolderName = "outside-the-box",
         ContentRoot = Path.Combine(AppContext.BaseDirectory, "content"),
-        LoadContent = GameContent.Load,
+        LoadContent = DMW.GameModule.LoadContent,
         CreateWindowHost = static (_, _) => new DesktopHost(new DesktopHostSettings("Outside the Box")),
     };
 }

@@ -9,9 +9,9 @@ namespace Engine.Core;
 /// One running game: its objects, scenes, clocks, random numbers, log and systems, and the frame that drives
 /// them. A world belongs to the thread that made it; that thread's <see cref="Current"/> is what the static
 /// helpers (<see cref="Time"/>, <see cref="Log"/>, <c>new GameObject()</c>) use.
-/// <para>Frame order: clocks advance; asynchronous scene loads complete; first-frame steps; for each due
-/// physics step: first-frame steps, <c>FixedUpdate</c>, fixed-step systems (physics and contacts);
-/// first-frame steps; <c>Update</c>; timed routines; <c>LateUpdate</c>; frame systems; end-of-frame
+/// <para>Frame order: clocks advance; early frame systems (input); asynchronous scene loads complete;
+/// first-frame steps; for each due physics step: first-frame steps, <c>FixedUpdate</c>, fixed-step systems
+/// (physics and contacts); first-frame steps; <c>Update</c>; timed routines; <c>LateUpdate</c>; frame systems; end-of-frame
 /// destruction; synchronous scene loads.</para>
 /// </summary>
 public sealed class World
@@ -19,6 +19,7 @@ public sealed class World
     [ThreadStatic]
     private static World? t_Current;
 
+    private readonly List<IEarlyFrameSystem> _earlySystems = new();
     private readonly List<IFixedStepSystem> _fixedSystems = new();
     private readonly List<IFrameSystem> _frameSystems = new();
 
@@ -67,9 +68,18 @@ public sealed class World
 
     public void MakeCurrent() => t_Current = this;
 
+    /// <summary>
+    /// Adds a system to every step it implements (<see cref="IEarlyFrameSystem"/>, <see cref="IFixedStepSystem"/>,
+    /// <see cref="IFrameSystem"/>). A system that is <see cref="IDisposable"/> is disposed by <see cref="Shutdown"/>.
+    /// </summary>
     public void AddSystem(object system)
     {
         var known = false;
+        if (system is IEarlyFrameSystem early)
+        {
+            _earlySystems.Add(early);
+            known = true;
+        }
         if (system is IFixedStepSystem f)
         {
             _fixedSystems.Add(f);
@@ -81,7 +91,7 @@ public sealed class World
             known = true;
         }
         if (!known)
-            throw new ArgumentException($"{system.GetType().Name} is neither a fixed-step nor a frame system.", nameof(system));
+            throw new ArgumentException($"{system.GetType().Name} is neither an early-frame, a fixed-step nor a frame system.", nameof(system));
     }
 
     /// <summary>Runs one frame of <paramref name="deltaTime"/> real seconds; see the class summary for the order.</summary>
@@ -94,6 +104,17 @@ public sealed class World
         try
         {
             Clock.BeginFrame(deltaTime);
+            foreach (var system in _earlySystems)
+            {
+                try
+                {
+                    system.EarlyFrame(Clock.FrameDeltaTime);
+                }
+                catch (Exception e)
+                {
+                    Log.Exception(e);
+                }
+            }
             Scenes.ProcessAsyncLoads();
             Lifecycle.FlushStarts();
             var steps = 0;
@@ -289,13 +310,28 @@ public sealed class World
         return null;
     }
 
-    /// <summary>Destroys every live object at once, as when the game shuts down.</summary>
+    /// <summary>
+    /// Destroys every live object at once, as when the game shuts down, then disposes the systems that hold
+    /// resources (an input recording is closed here), each once, in the order they were added.
+    /// </summary>
     public void Shutdown()
     {
         foreach (var scene in LoadedScenes().ToArray())
         {
             foreach (var root in scene.RootObjects.ToArray())
                 Lifecycle.DestroyNow(root);
+        }
+        var systems = _earlySystems.Cast<object>().Concat(_fixedSystems).Concat(_frameSystems).Distinct().OfType<IDisposable>().ToArray();
+        foreach (var system in systems)
+        {
+            try
+            {
+                system.Dispose();
+            }
+            catch (Exception e)
+            {
+                Log.Exception(e);
+            }
         }
     }
 }

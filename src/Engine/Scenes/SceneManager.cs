@@ -132,6 +132,7 @@ public sealed class SceneManager
             scene.AddRoot(root);
         }
         _world.Lifecycle.BringToLife(roots);
+        _world.Log.Info($"Scene '{entry.Name}' (#{op.BuildIndex}) loaded.");
 
         try
         {

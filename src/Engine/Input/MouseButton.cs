@@ -1,0 +1,9 @@
+namespace Engine.Input;
+
+/// <summary>Mouse buttons; paths "leftButton", "rightButton", "middleButton".</summary>
+public enum MouseButton
+{
+    Left,
+    Right,
+    Middle,
+}

@@ -1,0 +1,473 @@
+using System.Numerics;
+using Engine.Core;
+using Engine.Mathematics;
+using nkast.Aether.Physics2D.Collision.Shapes;
+using nkast.Aether.Physics2D.Dynamics;
+using AetherWorld = nkast.Aether.Physics2D.Dynamics.World;
+using Transform = Engine.Core.Transform;
+using World = Engine.Core.World;
+
+namespace Engine.Physics;
+
+/// <summary>
+/// The 2D physics of one world, a fixed-step system. It is made and added to the world's systems the first time a
+/// collider or rigid body is enabled (<see cref="Of"/>); a host that wants it at a set place among the fixed-step
+/// systems calls <see cref="Of"/> itself at start-up.
+/// <para>Each physics step, after every <c>FixedUpdate</c>: shapes that changed are rebuilt; transforms that code
+/// moved carry their bodies along; the solver runs; moving bodies write their positions back to their
+/// transforms; then contacts are delivered (see <see cref="ContactTracker"/>). Queries see the transforms as they
+/// are at the moment of the call.</para>
+/// </summary>
+public sealed class PhysicsWorld : IFixedStepSystem
+{
+    private readonly AetherWorld _aether = new(nkast.Aether.Physics2D.Common.Vector2.Zero);
+    private readonly List<PhysicsBody> _bodies = new();
+    private readonly List<Collider> _triggers = new();
+    private readonly List<Collider> _dirtyShapes = new();
+    private readonly List<Shape> _shapeScratch = new();
+    private readonly List<Collider> _colliderScratch = new();
+    private readonly ContactTracker _contacts;
+    private readonly PhysicsQueries _queries;
+    private int _nextContactId;
+    private int _appliedSettingsVersion;
+    private PhysicsSettings _settings;
+
+    private PhysicsWorld(World world, PhysicsSettings settings)
+    {
+        World = world;
+        _settings = settings;
+        _appliedSettingsVersion = settings.Version;
+        _contacts = new ContactTracker(this);
+        _queries = new PhysicsQueries(this);
+    }
+
+    /// <summary>The world's physics, made, registered as a fixed-step system and stored in its services on first use.</summary>
+    public static PhysicsWorld Of(World world)
+    {
+        if (world.Services.TryGet<PhysicsWorld>() is { } existing)
+            return existing;
+        var settings = world.Services.TryGet<PhysicsSettings>();
+        if (settings is null)
+        {
+            settings = new PhysicsSettings();
+            world.Services.Set(settings);
+        }
+        var physics = new PhysicsWorld(world, settings);
+        world.Services.Set(physics);
+        world.AddSystem(physics);
+        return physics;
+    }
+
+    public World World { get; }
+
+    /// <summary>The layer matrix and solver settings; replacing them refilters every collider at the next step.</summary>
+    public PhysicsSettings Settings
+    {
+        get => _settings;
+        set
+        {
+            _settings = value ?? throw new ArgumentNullException(nameof(value));
+            _appliedSettingsVersion = -1;
+        }
+    }
+
+    /// <summary>True while the solver runs; bodies cannot be added or removed then.</summary>
+    public bool IsStepping => _aether.IsLocked;
+
+    internal AetherWorld Aether => _aether;
+
+    internal List<PhysicsBody> Bodies => _bodies;
+
+    internal List<Collider> Triggers => _triggers;
+
+    public void FixedStep(float deltaTime)
+    {
+        PrepareForQuery();
+        if (_appliedSettingsVersion != _settings.Version)
+            RefilterAll();
+        var iterations = new SolverIterations
+        {
+            VelocityIterations = _settings.VelocityIterations,
+            PositionIterations = _settings.PositionIterations,
+            TOIVelocityIterations = nkast.Aether.Physics2D.Settings.TOIVelocityIterations,
+            TOIPositionIterations = nkast.Aether.Physics2D.Settings.TOIPositionIterations,
+            AutoClearForces = true,
+        };
+        _aether.Step(deltaTime, ref iterations);
+        WriteBack();
+        _contacts.Collect();
+        _contacts.Deliver();
+    }
+
+    /// <summary>Rebuilds changed shapes and carries every transform that code moved over to its body.</summary>
+    public void SyncTransforms()
+    {
+        for (var i = 0; i < _bodies.Count; i++)
+        {
+            var record = _bodies[i];
+            var t = record.Transform;
+            var position = t.Position2D;
+            var rotation = t.Rotation;
+            if (position != record.SyncedPosition || rotation != record.SyncedRotation)
+            {
+                record.Body.SetTransform(position.ToAether(), rotation * MathUtil.Deg2Rad);
+                record.SyncedPosition = position;
+                record.SyncedRotation = rotation;
+                if (record.Moves)
+                    record.Body.Awake = true; // a teleported body must be solved even if it was resting
+            }
+            var colliders = record.Colliders;
+            for (var c = 0; c < colliders.Count; c++)
+            {
+                if (colliders[c]._appliedLayer != colliders[c].GameObject.Layer)
+                    ApplyFilter(colliders[c]);
+            }
+        }
+    }
+
+    internal void PrepareForQuery()
+    {
+        if (_dirtyShapes.Count > 0)
+        {
+            foreach (var c in _dirtyShapes)
+            {
+                if (c._shapeDirty)
+                    RebuildShape(c);
+            }
+            _dirtyShapes.Clear();
+        }
+        SyncTransforms();
+    }
+
+    private void WriteBack()
+    {
+        for (var i = 0; i < _bodies.Count; i++)
+        {
+            var record = _bodies[i];
+            var body = record.Body;
+            if (record.Rigidbody is null || !record.Moves)
+                continue; // a body put to sleep in this step was still solved in it: write it back too
+            var position = body.Position.ToNumerics();
+            if (position != record.SyncedPosition)
+            {
+                record.Transform.Position2D = position;
+                record.SyncedPosition = record.Transform.Position2D;
+            }
+            if (!body.FixedRotation)
+            {
+                var degrees = body.Rotation * MathUtil.Rad2Deg;
+                if (degrees != record.SyncedRotation)
+                {
+                    record.Transform.Rotation = degrees;
+                    record.SyncedRotation = record.Transform.Rotation;
+                }
+            }
+        }
+    }
+
+    // ---- Queries (see PhysicsQueries) ----
+
+    /// <summary>
+    /// Fills <paramref name="results"/> with the colliders overlapping <paramref name="collider"/> now: triggers
+    /// included, every layer, the collider itself left out, ordered by creation (oldest first). Returns how many
+    /// were written, at most the buffer's length; a collider out of physics overlaps nothing.
+    /// </summary>
+    public int OverlapCollider(Collider collider, Span<Collider> results) => _queries.OverlapCollider(collider, results);
+
+    /// <summary>The colliders whose shapes contain the point, on the layers of the mask, ordered by creation.</summary>
+    public int OverlapPoint(Vector2 point, Span<Collider> results, int layerMask = Physics2D.AllLayers) =>
+        _queries.OverlapPoint(point, results, layerMask);
+
+    /// <summary>The colliders overlapping a box (centre, size, z rotation in degrees), on the layers of the mask, ordered by creation.</summary>
+    public int OverlapBox(Vector2 center, Vector2 size, float angle, Span<Collider> results, int layerMask = Physics2D.AllLayers) =>
+        _queries.OverlapBox(center, size, angle, results, layerMask);
+
+    /// <summary>
+    /// Casts a ray from <paramref name="origin"/> along <paramref name="direction"/> for <paramref name="distance"/>
+    /// units against colliders on the layers of the mask, and reports the nearest hit (ties go to the older
+    /// collider). A collider that contains the origin is hit at distance 0.
+    /// </summary>
+    public bool Raycast(Vector2 origin, Vector2 direction, float distance, int layerMask, out RaycastHit hit, bool includeTriggers = true) =>
+        _queries.Raycast(origin, direction, distance, layerMask, includeTriggers, out hit);
+
+    /// <summary>Every fixture whose box meets the area, brought up to date with the transforms first.</summary>
+    internal void GetFixtures(Rect area, List<Fixture> into)
+    {
+        PrepareForQuery();
+        var box = new nkast.Aether.Physics2D.Collision.AABB(area.Min.ToAether(), area.Max.ToAether());
+        _aether.QueryAABB(f =>
+        {
+            into.Add(f);
+            return true;
+        }, ref box);
+    }
+
+    // ---- Membership ----
+
+    internal void ColliderEnabled(Collider c)
+    {
+        c._physics = this;
+        if (c._body is not null)
+            return;
+        var rb = FindRigidbody(c, null);
+        if (rb is not null)
+        {
+            if (rb._body is { } owner)
+                Attach(c, owner);
+            return; // waits for its rigid body to be simulated
+        }
+        Attach(c, CreateBody(c.Transform, null));
+    }
+
+    internal void ColliderDisabled(Collider c)
+    {
+        c._shapeDirty = false;
+        if (c._body is not null)
+            Detach(c);
+    }
+
+    internal void RigidbodyEnabled(Rigidbody rb)
+    {
+        rb._physics = this;
+        if (rb._body is not null || !rb.Simulated || !rb.IsActiveAndEnabled)
+            return;
+        var record = CreateBody(rb.Transform, rb);
+        rb._body = record;
+        _colliderScratch.Clear();
+        rb.GameObject.GetComponentsInChildren(_colliderScratch);
+        foreach (var c in _colliderScratch)
+        {
+            if (!c.IsActiveAndEnabled || FindRigidbody(c, null) != rb)
+                continue;
+            if (c._body is not null)
+                Detach(c);
+            c._physics = this;
+            Attach(c, record);
+        }
+        _colliderScratch.Clear();
+    }
+
+    internal void RigidbodyDisabled(Rigidbody rb)
+    {
+        if (rb._body is not { } record)
+            return;
+        for (var i = record.Colliders.Count - 1; i >= 0; i--)
+            Detach(record.Colliders[i], keepBody: true);
+        DestroyBody(record);
+        rb._body = null;
+    }
+
+    /// <summary>A destroyed rigid body leaves its still-running colliders static, or to a rigid body further up.</summary>
+    internal void RigidbodyRemoved(Rigidbody rb)
+    {
+        RigidbodyDisabled(rb);
+        _colliderScratch.Clear();
+        if (!rb.GameObject.ActiveInHierarchy)
+            return;
+        rb.GameObject.GetComponentsInChildren(_colliderScratch);
+        var waiting = _colliderScratch.ToArray();
+        _colliderScratch.Clear();
+        foreach (var c in waiting)
+        {
+            if (!c.IsActiveAndEnabled || c._body is not null)
+                continue;
+            var other = FindRigidbody(c, rb);
+            if (other is null)
+                Attach(c, CreateBody(c.Transform, null));
+            else if (other._body is { } owner)
+                Attach(c, owner);
+        }
+    }
+
+    internal void RigidbodyChanged(Rigidbody rb)
+    {
+        if (rb._body is not { } record)
+            return;
+        var body = record.Body;
+        body.BodyType = rb.BodyType switch
+        {
+            RigidbodyType.Kinematic => BodyType.Kinematic,
+            RigidbodyType.Static => BodyType.Static,
+            _ => BodyType.Dynamic,
+        };
+        body.FixedRotation = rb.FreezeRotation;
+        body.LinearDamping = rb.LinearDamping;
+        body.Mass = rb.Mass;
+        body.Awake = true;
+    }
+
+    internal void MarkShapeDirty(Collider c)
+    {
+        if (c._body is null || c._shapeDirty)
+            return;
+        c._shapeDirty = true;
+        _dirtyShapes.Add(c);
+    }
+
+    /// <summary>Replaces the collider's fixtures; its contacts carry on (same contact identity) if it still touches.</summary>
+    internal void RebuildShape(Collider c)
+    {
+        if (IsStepping)
+            throw new InvalidOperationException("Colliders cannot change while the physics world steps.");
+        c._shapeDirty = false;
+        if (c._body is not { } record)
+            return;
+        var wasTrigger = _triggers.Contains(c);
+        RemoveFixtures(c);
+        if (wasTrigger)
+            _triggers.Remove(c);
+        AddFixtures(c, record);
+    }
+
+    private static Rigidbody? FindRigidbody(Collider c, Rigidbody? except)
+    {
+        for (var t = c.Transform; t is not null; t = t.Parent)
+        {
+            foreach (var component in t.GameObject.Components)
+            {
+                if (component is Rigidbody rb && !rb.IsDestroyed && rb != except)
+                    return rb;
+            }
+        }
+        return null;
+    }
+
+    private PhysicsBody CreateBody(Transform transform, Rigidbody? rb)
+    {
+        if (IsStepping)
+            throw new InvalidOperationException("Bodies cannot be added while the physics world steps.");
+        var type = rb?.BodyType switch
+        {
+            RigidbodyType.Dynamic => BodyType.Dynamic,
+            RigidbodyType.Kinematic => BodyType.Kinematic,
+            _ => BodyType.Static,
+        };
+        var position = transform.Position2D;
+        var rotation = transform.Rotation;
+        var body = _aether.CreateBody(position.ToAether(), rotation * MathUtil.Deg2Rad, type);
+        body.FixedRotation = rb?.FreezeRotation ?? true;
+        body.LinearDamping = rb?.LinearDamping ?? 0f;
+        var record = new PhysicsBody(body, transform, rb)
+        {
+            SyncedPosition = position,
+            SyncedRotation = rotation,
+            Index = _bodies.Count,
+        };
+        body.Tag = record;
+        _bodies.Add(record);
+        return record;
+    }
+
+    private void DestroyBody(PhysicsBody record)
+    {
+        _aether.Remove(record.Body);
+        var last = _bodies[^1];
+        _bodies[record.Index] = last;
+        last.Index = record.Index;
+        _bodies.RemoveAt(_bodies.Count - 1);
+    }
+
+    private void Attach(Collider c, PhysicsBody record)
+    {
+        c._contactId = ++_nextContactId;
+        c._body = record;
+        record.Colliders.Add(c);
+        AddFixtures(c, record);
+    }
+
+    private void Detach(Collider c, bool keepBody = false)
+    {
+        var record = c._body!;
+        RemoveFixtures(c);
+        _triggers.Remove(c);
+        record.Colliders.Remove(c);
+        c._body = null;
+        if (record.Rigidbody is null)
+        {
+            if (!keepBody)
+                DestroyBody(record);
+        }
+        else if (!keepBody)
+        {
+            UpdateMass(record);
+        }
+    }
+
+    private void AddFixtures(Collider c, PhysicsBody record)
+    {
+        _shapeScratch.Clear();
+        c.BuildShapes(FrameOf(c, record), _shapeScratch);
+        foreach (var shape in _shapeScratch)
+        {
+            var fixture = new Fixture(shape)
+            {
+                Friction = 0f,
+                Restitution = 0f,
+                IsSensor = c.IsTrigger,
+                Tag = c,
+            };
+            record.Body.Add(fixture);
+            c._fixtures.Add(fixture);
+        }
+        _shapeScratch.Clear();
+        ApplyFilter(c);
+        if (c.IsTrigger)
+            _triggers.Add(c);
+        UpdateMass(record);
+    }
+
+    private static void RemoveFixtures(Collider c)
+    {
+        var body = c._body!.Body;
+        foreach (var f in c._fixtures)
+            body.Remove(f);
+        c._fixtures.Clear();
+    }
+
+    private static void UpdateMass(PhysicsBody record)
+    {
+        if (record.Rigidbody is { } rb && record.Body.BodyType == BodyType.Dynamic)
+            record.Body.Mass = rb.Mass;
+    }
+
+    /// <summary>The collider's pose and scale relative to the body it is attached to.</summary>
+    private static ShapeFrame FrameOf(Collider c, PhysicsBody record)
+    {
+        var t = c.Transform;
+        var scale3 = t.LossyScale;
+        var scale = new Vector2(scale3.X, scale3.Y);
+        if (record.Transform == t)
+            return new ShapeFrame(scale, 0f, Vector2.Zero);
+        var local = record.Transform.InverseTransformPoint(t.Position);
+        var bodyScale = record.Transform.LossyScale;
+        var translation = new Vector2(local.X * bodyScale.X, local.Y * bodyScale.Y);
+        return new ShapeFrame(scale, (t.Rotation - record.Transform.Rotation) * MathUtil.Deg2Rad, translation);
+    }
+
+    /// <summary>
+    /// Solid fixtures collide with the layers the matrix allows; trigger fixtures pair with nothing in the solver,
+    /// since the contact tracker finds trigger overlaps itself (so kinematic and static triggers work alike).
+    /// </summary>
+    private void ApplyFilter(Collider c)
+    {
+        var layer = c.GameObject.Layer;
+        c._appliedLayer = layer;
+        var category = (Category)(1 << layer);
+        var collidesWith = c.IsTrigger ? Category.None : (Category)unchecked((int)_settings.MaskOf(layer));
+        foreach (var f in c._fixtures)
+        {
+            f.CollisionCategories = category;
+            f.CollidesWith = collidesWith;
+        }
+    }
+
+    private void RefilterAll()
+    {
+        _appliedSettingsVersion = _settings.Version;
+        foreach (var record in _bodies)
+        {
+            foreach (var c in record.Colliders)
+                ApplyFilter(c);
+        }
+    }
+}

@@ -1,0 +1,25 @@
+using System.Numerics;
+
+namespace Engine.Physics;
+
+/// <summary>
+/// Maps a collider's local points (offset and size in its own units) into the space of the body it is attached
+/// to: scaled by the collider's world scale, rotated by its rotation relative to the body, then moved to its place
+/// on the body.
+/// </summary>
+internal readonly struct ShapeFrame(Vector2 scale, float radians, Vector2 translation)
+{
+    public Vector2 Scale { get; } = scale;
+
+    public Vector2 Map(Vector2 local)
+    {
+        var s = local * Scale;
+        if (radians == 0f)
+            return s + translation;
+        var (sin, cos) = MathF.SinCos(radians);
+        return new Vector2(s.X * cos - s.Y * sin, s.X * sin + s.Y * cos) + translation;
+    }
+
+    /// <summary>How a length along the collider (a circle's radius) grows: by the larger scale axis.</summary>
+    public float MapLength(float length) => length * MathF.Max(MathF.Abs(Scale.X), MathF.Abs(Scale.Y));
+}

@@ -1,0 +1,6 @@
+public enum DMWScheme
+{
+    Gamepad = 0,
+    Keyboard = 1,
+    Mobile = 2,
+}

@@ -1,0 +1,8 @@
+namespace DMW;
+
+public enum DMWSortingLayers
+{
+    floor = 0,
+    interactables = 1,
+    front = 2,
+}

@@ -1,0 +1,8 @@
+namespace DMW;
+
+public enum InputScheme
+{
+    Gamepad = 0,
+    Keyboard = 1,
+    Mobile = 2,
+}

@@ -1,0 +1,6 @@
+using Engine.Core;
+
+/// <summary>An empty animator kind left in content; it does nothing.</summary>
+public class CustomAnimator : Behaviour
+{
+}

@@ -1,0 +1,45 @@
+using DMW.Persistence;
+using Engine.Assets;
+using Engine.Audio;
+using Engine.Core;
+using Engine.Data;
+using Engine.Input;
+using Engine.Localization;
+using Engine.Physics;
+using Engine.Prefs;
+using Engine.Rendering;
+using Engine.Tilemaps;
+
+namespace DMW;
+
+/// <summary>
+/// Puts the game's content into a world whose services already hold the asset database (and, from the launcher,
+/// the options and the preference store): asset loaders, sound, languages, the component types content may name,
+/// the physics layers of the project, the build list and the scene source. The first scene is the caller's to load.
+/// </summary>
+public static class GameModule
+{
+    public static void LoadContent(World world)
+    {
+        var assets = world.Services.Get<AssetDatabase>();
+        RenderingAssets.Register(assets);
+        TilemapAssets.Register(assets, path => assets.Load<Sprite>(path));
+        AudioClipLoader.Register(assets);
+        InputSystem.Install(world); // also starts --record and --replay
+
+        // The window's OpenAL voices are not connected yet: every host plays through the silent backend, which
+        // keeps time as a device would.
+        if (world.Services.TryGet<SoundManager>() is null)
+            SoundManager.Install(world, new HeadlessAudioBackend());
+
+        var catalog = assets.Exists(LocaleCatalog.DefaultPath) ? LocaleCatalog.Load(assets) : LocaleCatalog.EnglishAndSpanish;
+        var localization = new LocalizationSettings(catalog, new StringTableFolder(assets), world.Services.TryGet<PreferenceStore>(), SystemLanguage.FromEnvironment());
+        world.Services.Set(localization);
+        SelectedLocale.Provider = () => localization.SelectedLocale.Code;
+
+        var types = new ComponentTypeRegistry().Register(typeof(GameModule).Assembly);
+        var content = ContentLoader.Open(world, assets, types);
+        world.Services.Set(PhysicsProjectSection.Read(content.Settings));
+        content.Install();
+    }
+}

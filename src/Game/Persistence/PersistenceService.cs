@@ -1,0 +1,195 @@
+using Engine.Core;
+using Engine.Prefs;
+
+namespace DMW.Persistence;
+
+/// <summary>
+/// Everything that survives a restart: the scene to continue from, the sheets collected, the language chosen at
+/// first start, the audio volumes and the lifetime statistics, one preference key each. The saved data is loaded
+/// (or created) when the service is created, before any first frame; every change is written and flushed at once.
+/// </summary>
+public partial class PersistenceService : Behaviour
+{
+    public const string FIRST_SCENE_NAME = "player_box";
+
+    private const string SCENE_NAME_KEY = "m_SceneName";
+    private const string SHEET_IX_KEY = "m_SheetIX";
+    private const string LOCALE_KEY = "m_Locale";
+    private const string SETTINGS_KEY = "m_Settings";
+    private const string ACHIVEMENTS_KEY = "Achivements";
+
+    private static readonly SettingsData DEFAULT_SETTINGS = new() { MasterVolume = -2f, MusicVolume = -6f, SFXVolume = -2f };
+
+    private string m_SceneName = FIRST_SCENE_NAME;
+    private int m_SheetIX;
+    private string m_Locale = string.Empty;
+    private SettingsData m_Settings = DEFAULT_SETTINGS;
+
+    /// <summary>The statistics counters; callers change them in place and call <see cref="StoreAchivements"/>.</summary>
+    public AchivementsData Achivements;
+
+    private PreferenceStore? m_Store;
+
+    private PreferenceStore Store => m_Store ?? throw new InvalidOperationException("PersistenceService is used before it was created.");
+
+    public string SceneName
+    {
+        get => m_SceneName;
+        set
+        {
+            m_SceneName = value;
+            Store.SetString(SCENE_NAME_KEY, value);
+            Flush();
+        }
+    }
+
+    public int SheetIX
+    {
+        get => m_SheetIX;
+        set
+        {
+            m_SheetIX = value;
+            Store.SetInt(SHEET_IX_KEY, value);
+            Flush();
+        }
+    }
+
+    public string Locale
+    {
+        get => m_Locale;
+        set
+        {
+            m_Locale = value;
+            Store.SetString(LOCALE_KEY, value);
+            Flush();
+        }
+    }
+
+    /// <summary>A copy of the volumes; setting stores all three. A volume that is not a finite number keeps its default.</summary>
+    public SettingsData Settings
+    {
+        get => m_Settings;
+        set
+        {
+            m_Settings = new SettingsData
+            {
+                MasterVolume = Finite(value.MasterVolume, DEFAULT_SETTINGS.MasterVolume, nameof(SettingsData.MasterVolume)),
+                MusicVolume = Finite(value.MusicVolume, DEFAULT_SETTINGS.MusicVolume, nameof(SettingsData.MusicVolume)),
+                SFXVolume = Finite(value.SFXVolume, DEFAULT_SETTINGS.SFXVolume, nameof(SettingsData.SFXVolume)),
+            };
+            Store.SetString(SETTINGS_KEY, m_Settings.ToJson());
+            Flush();
+        }
+    }
+
+    protected override void Awake()
+    {
+        m_Store = World.Services.Get<PreferenceStore>();
+        LoadOrCreate();
+    }
+
+    public void StoreAchivements()
+    {
+        Store.SetString(ACHIVEMENTS_KEY, Achivements.ToJson());
+        Flush();
+    }
+
+    /// <summary>Back to a new game; the language, the volumes and the statistics stay.</summary>
+    public void ResetGame()
+    {
+        // The counters in memory may be ahead of the store (they are saved periodically); reloading must not
+        // roll them back.
+        StoreAchivements();
+        Store.DeleteKey(SCENE_NAME_KEY);
+        Store.DeleteKey(SHEET_IX_KEY);
+        LoadOrCreate();
+    }
+
+    /// <summary>Settings, then statistics, then progress; which keys exist is decided before anything is written.</summary>
+    private void LoadOrCreate()
+    {
+        var store = Store;
+        var hadSceneName = store.HasKey(SCENE_NAME_KEY);
+        var hadLocale = store.HasKey(LOCALE_KEY);
+        var hadAchivements = store.HasKey(ACHIVEMENTS_KEY);
+
+        if (hadLocale)
+        {
+            m_Locale = store.GetString(LOCALE_KEY);
+            if (TryReadRecord(SETTINGS_KEY, SettingsData.FromJson, out var settings))
+                m_Settings = settings;
+            else
+                Settings = DEFAULT_SETTINGS;
+        }
+        else
+        {
+            Locale = SelectedLocale.Name;
+            Settings = m_Settings;
+        }
+
+        if (!hadAchivements)
+            StoreAchivements();
+        else if (TryReadRecord(ACHIVEMENTS_KEY, AchivementsData.FromJson, out var achivements))
+            Achivements = achivements;
+        else
+        {
+            Achivements = default;
+            StoreAchivements();
+        }
+
+        var storedScene = hadSceneName ? store.GetString(SCENE_NAME_KEY) : string.Empty;
+        if (storedScene.Length > 0)
+        {
+            m_SceneName = storedScene;
+            m_SheetIX = store.GetInt(SHEET_IX_KEY);
+        }
+        else
+        {
+            if (hadSceneName)
+                Log.Warning($"Saved data \"{SCENE_NAME_KEY}\" names no scene; the game starts anew at \"{FIRST_SCENE_NAME}\".");
+            m_SceneName = FIRST_SCENE_NAME;
+            m_SheetIX = 0;
+            SceneName = FIRST_SCENE_NAME;
+            SheetIX = 0;
+        }
+    }
+
+    /// <summary>Reads a JSON record; a missing or broken one is false (a broken one with a warning naming the key).</summary>
+    private bool TryReadRecord<T>(string key, Func<string, T> read, out T record)
+    {
+        record = default!;
+        if (!Store.HasKey(key))
+            return false;
+        try
+        {
+            record = read(Store.GetString(key));
+            return true;
+        }
+        catch (InvalidDataException e)
+        {
+            Log.Warning($"Saved data \"{key}\" is unreadable ({e.Message}); it is reset to its defaults.");
+            return false;
+        }
+    }
+
+    private static float Finite(float value, float fallback, string name)
+    {
+        if (float.IsFinite(value))
+            return value;
+        Log.Warning($"Volume {name} cannot be {value}; it is kept at {fallback} dB.");
+        return fallback;
+    }
+
+    /// <summary>Writes the store out; a failed write is reported and the values stay in memory for the next one.</summary>
+    private void Flush()
+    {
+        try
+        {
+            Store.Save();
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Error($"Saved data could not be written ({e.Message}); it stays in memory and is written with the next change.");
+        }
+    }
+}

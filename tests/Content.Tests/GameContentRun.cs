@@ -1,0 +1,32 @@
+using DMW;
+using Engine.Assets;
+using Engine.Core;
+using Engine.Hosting;
+using Engine.Prefs;
+using Engine.Testing;
+
+namespace Content.Tests;
+
+/// <summary>A headless world with the game's real content loaded, as the executable starts it.</summary>
+public sealed class GameContentRun : IDisposable
+{
+    public GameContentRun(LaunchOptions? options = null)
+    {
+        Scenario = new Scenario(frameTime: 1f / 60f);
+        Prefs = PreferenceStore.InMemory();
+        World.Services.Set(options ?? new LaunchOptions { Headless = true });
+        World.Services.Set(Prefs);
+        World.Services.Set(new AssetDatabase(Path.Combine(AppContext.BaseDirectory, "content")));
+        GameModule.LoadContent(World);
+    }
+
+    public Scenario Scenario { get; }
+
+    public World World => Scenario.World;
+
+    public PreferenceStore Prefs { get; }
+
+    public string ActiveScene => World.Scenes.ActiveScene.Name;
+
+    public void Dispose() => Scenario.Dispose();
+}
