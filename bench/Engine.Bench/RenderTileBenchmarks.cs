@@ -7,8 +7,9 @@ using Engine.Rendering;
 namespace Engine.Bench;
 
 /// <summary>
-/// Gathering a frame of a level: a floor and a wall tilemap filling the view (two sources, about 1,100 tiles in
-/// view) and 200 moving sprites, sorted together. "Allocated" is per frame (goal: zero).
+/// Gathering a frame of a level: a floor and a wall tilemap larger than the view (two sources offering about a
+/// thousand tiles round the view) and 200 moving sprites, culled and sorted together. "Allocated" is per frame
+/// (goal: zero).
 /// </summary>
 [MemoryDiagnoser]
 public class RenderTileBenchmarks

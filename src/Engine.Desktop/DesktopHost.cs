@@ -33,7 +33,7 @@ public sealed class DesktopHost(DesktopHostSettings settings) : IHost
             return Fail(world, HostExitCodes.BadOptions, $"A window cannot be {Settings.WindowWidth}x{Settings.WindowHeight}.");
 
         world.MakeCurrent();
-        var fonts = new FontCache();
+        var fonts = new FontCache(world.Log);
         world.Services.Set<Rendering.ITextMeasurer>(new FontStashTextMeasurer(fonts));
         DesktopGame? game = null;
         try

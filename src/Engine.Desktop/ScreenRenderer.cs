@@ -104,12 +104,22 @@ internal sealed class ScreenRenderer : IDisposable
         if (command.Font is not { } font || command.Text is not { } text)
             return;
         TextLayout.Layout(measurer, font, command.Size, text, command.Position, command.Anchor, command.WrapWidth, _lines);
-        var glyphs = _fonts.Get(font).GetFont(command.Size);
+        if (_fonts.Get(font) is not { } system)
+            return;
         var color = Premultiplied(command.Color);
-        foreach (var line in _lines)
+        try
         {
-            if (line.Length > 0)
-                glyphs.DrawText(_batch, new StringSegment(text, line.Start, line.Length), new XnaVector2(line.Position.X, line.Position.Y), color);
+            var glyphs = system.GetFont(command.Size);
+            foreach (var line in _lines)
+            {
+                if (line.Length > 0)
+                    glyphs.DrawText(_batch, new StringSegment(text, line.Start, line.Length), new XnaVector2(line.Position.X, line.Position.Y), color);
+            }
+        }
+        catch (Exception e) when (e is not OutOfMemoryException)
+        {
+            // A font whose glyphs cannot be read must not take the window down; its text is dropped from now on.
+            _fonts.Fail(font, e);
         }
     }
 

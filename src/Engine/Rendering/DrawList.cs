@@ -113,7 +113,7 @@ public sealed class DrawList
                 Origin = sprite.PivotPixels,
                 Scale = scale,
                 Rotation = 0f,
-                Color = color,
+                Color = color * tile.Tint,
                 Layer = layer,
                 Order = order,
                 Sequence = sequence++,
