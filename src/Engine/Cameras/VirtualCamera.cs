@@ -1,6 +1,7 @@
 using System.Numerics;
 using Engine.Core;
 using Engine.Mathematics;
+using Engine.Tilemaps;
 
 namespace Engine.Cameras;
 
@@ -56,6 +57,24 @@ public sealed class VirtualCamera : Behaviour
 
     /// <summary>The view centre this camera has reached, without shake (its object's position until the first rig step).</summary>
     public Vector2 Position => _snap ? Transform.Position2D : _position;
+
+    /// <summary>
+    /// Confines the view to the cells the tilemap spans (its cell bounds, in world units, as they are now; an
+    /// empty map means no confinement). Call again after the map grows.
+    /// </summary>
+    public void ConfineTo(Tilemap floor)
+    {
+        ArgumentNullException.ThrowIfNull(floor);
+        var cells = floor.CellBounds;
+        if (cells.IsEmpty)
+        {
+            ConfinerBounds = null;
+            return;
+        }
+        var min = floor.CellToWorld(cells.Origin);
+        var max = floor.CellToWorld(new Vector3Int(cells.XMax, cells.YMax, cells.ZMin));
+        ConfinerBounds = Rect.FromMinMax(new Vector2(MathF.Min(min.X, max.X), MathF.Min(min.Y, max.Y)), new Vector2(MathF.Max(min.X, max.X), MathF.Max(min.Y, max.Y)));
+    }
 
     /// <summary>Makes the next rig step jump to the target rather than glide.</summary>
     public void SnapToTarget() => _snap = true;

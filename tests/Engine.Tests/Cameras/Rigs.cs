@@ -6,14 +6,6 @@ using Engine.Testing;
 
 namespace Engine.Tests.Cameras;
 
-/// <summary>Puts its object somewhere in LateUpdate, as a late-moving target would.</summary>
-public sealed class LateMover : Behaviour
-{
-    public Vector3 To { get; set; }
-
-    protected override void LateUpdate() => Transform.Position = To;
-}
-
 internal static class Rigs
 {
     public static Camera MainCamera(this Scenario s, float z = -10f)

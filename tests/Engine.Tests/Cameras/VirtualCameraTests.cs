@@ -4,6 +4,7 @@ using Engine.Core;
 using Engine.Mathematics;
 using Engine.Rendering;
 using Engine.Testing;
+using Engine.Tilemaps;
 
 namespace Engine.Tests.Cameras;
 
@@ -147,6 +148,23 @@ public class VirtualCameraTests
         var rig = s.VirtualCamera(null);
         rig.SmoothTime = set;
         Assert.Equal(kept, rig.SmoothTime);
+    }
+
+    [Fact]
+    public void The_view_can_be_confined_to_a_floor_tilemaps_cells()
+    {
+        using var s = new Scenario();
+        var floor = s.Spawn("floor").AddComponent<Tilemap>();
+        floor.Transform.Position = new Vector3(0.5f, 0f, 0f);
+        var rig = s.VirtualCamera(null);
+        rig.ConfineTo(floor);
+        Assert.Null(rig.ConfinerBounds); // nothing laid yet
+
+        var tile = new Tile();
+        floor.SetTile(new Vector3Int(-3, -2, 0), tile);
+        floor.SetTile(new Vector3Int(36, 20, 0), tile);
+        rig.ConfineTo(floor);
+        Assert.Equal(new Rect(-2.5f, -2f, 40f, 23f), rig.ConfinerBounds);
     }
 
     [Fact]
