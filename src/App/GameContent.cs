@@ -1,3 +1,4 @@
+using Engine.Animation;
 using Engine.Assets;
 using Engine.Core;
 using Engine.Data;
@@ -12,6 +13,7 @@ internal static class GameContent
     {
         var assets = world.Services.Get<AssetDatabase>();
         RenderingAssets.Register(assets);
+        AnimationAssets.Register(assets);
         var types = new ComponentTypeRegistry();
         ContentLoader.Open(world, assets, types).Install();
     }
