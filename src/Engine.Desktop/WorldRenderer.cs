@@ -17,6 +17,7 @@ internal sealed class WorldRenderer : IDisposable
     private readonly RenderTarget2D _screen;
     private readonly TextureCache _textures;
     private readonly DrawList _drawList = new();
+    private readonly ParticleDrawer _particles = new();
 
     public WorldRenderer(GraphicsDevice device, Logger log)
     {
@@ -52,6 +53,7 @@ internal sealed class WorldRenderer : IDisposable
                 SpriteEffects.None,
                 0f);
         }
+        _particles.Draw(_batch, _textures, world, _drawList.Camera);
         _batch.End();
 
         _device.SetRenderTarget(null);
