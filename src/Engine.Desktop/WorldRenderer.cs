@@ -21,6 +21,7 @@ internal sealed class WorldRenderer : IDisposable
     private readonly ScreenRenderer _interface;
     private readonly List<IWorldDrawPass> _passes = new();
     private readonly DrawList _drawList = new();
+    private readonly ParticleDrawer _particles = new();
 
     public WorldRenderer(GraphicsDevice device, Logger log, FontCache fonts)
     {
@@ -72,6 +73,7 @@ internal sealed class WorldRenderer : IDisposable
                 SpriteEffects.None,
                 0f);
         }
+        _particles.Draw(_batch, _textures, world, _drawList.Camera);
         _batch.End();
     }
 
