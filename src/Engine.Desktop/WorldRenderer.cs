@@ -9,8 +9,9 @@ namespace Engine.Desktop;
 /// <summary>
 /// Draws one frame into a 480×270 render target with point sampling, then shows that target in the window,
 /// scaled by the whole-number factor into the letterboxed rectangle over black. Passes, in order: the world's
-/// <see cref="DrawList"/> (tiles and sprites, sorted), the extra world passes (<see cref="IWorldDrawPass"/>),
-/// then the <see cref="ScreenDrawList"/> of the interface on top. A screenshot of the back buffer shows all of it.
+/// <see cref="DrawList"/> (tiles and sprites, sorted) and, in the same sprite batch, the particles
+/// (<see cref="ParticleDrawer"/>); then the <see cref="ScreenDrawList"/> of the interface on top. A screenshot of
+/// the back buffer shows all of it.
 /// </summary>
 internal sealed class WorldRenderer : IDisposable
 {
@@ -19,7 +20,6 @@ internal sealed class WorldRenderer : IDisposable
     private readonly RenderTarget2D _screen;
     private readonly TextureCache _textures;
     private readonly ScreenRenderer _interface;
-    private readonly List<IWorldDrawPass> _passes = new();
     private readonly DrawList _drawList = new();
     private readonly ParticleDrawer _particles = new();
 
@@ -39,9 +39,7 @@ internal sealed class WorldRenderer : IDisposable
         _device.SetRenderTarget(_screen);
         var background = _drawList.Camera?.BackgroundColor ?? EngineColor.Black;
         _device.Clear(new Color(background.R, background.G, background.B, 1f));
-        DrawSprites();
-        foreach (var pass in _passes)
-            pass.Draw(world, _drawList);
+        DrawWorld(world);
         _interface.Draw(world);
 
         _device.SetRenderTarget(null);
@@ -52,7 +50,7 @@ internal sealed class WorldRenderer : IDisposable
         _batch.End();
     }
 
-    private void DrawSprites()
+    private void DrawWorld(World world)
     {
         // Textures are premultiplied when decoded; cull nothing, since mirrored sprites have negative scale.
         _batch.Begin(SpriteSortMode.Deferred, BlendState.AlphaBlend, SamplerState.PointClamp, DepthStencilState.None, RasterizerState.CullNone);
@@ -79,8 +77,6 @@ internal sealed class WorldRenderer : IDisposable
 
     public void Dispose()
     {
-        foreach (var pass in _passes)
-            pass.Dispose();
         _interface.Dispose();
         _textures.Dispose();
         _screen.Dispose();
