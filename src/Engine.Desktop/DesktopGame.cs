@@ -15,15 +15,17 @@ internal sealed class DesktopGame : Game
     private readonly World _world;
     private readonly LaunchOptions _options;
     private readonly GraphicsDeviceManager _graphics;
+    private readonly FontCache _fonts;
     private WorldRenderer? _renderer;
     private int _frames;
     private bool _finished;
     private readonly DebugConsoleWindow _console;
 
-    public DesktopGame(World world, LaunchOptions options, DesktopHostSettings settings)
+    public DesktopGame(World world, LaunchOptions options, DesktopHostSettings settings, FontCache fonts)
     {
         _world = world;
         _options = options;
+        _fonts = fonts;
         _graphics = new GraphicsDeviceManager(this)
         {
             PreferredBackBufferWidth = settings.WindowWidth,
@@ -55,7 +57,7 @@ internal sealed class DesktopGame : Game
     /// <summary>Whether the run reached its end (the game quit or the frame limit), rather than the window being closed.</summary>
     public bool ReachedEnd { get; private set; }
 
-    protected override void LoadContent() => _renderer = new WorldRenderer(GraphicsDevice, _world.Log);
+    protected override void LoadContent() => _renderer = new WorldRenderer(GraphicsDevice, _world.Log, _fonts);
 
     protected override void Update(GameTime gameTime)
     {

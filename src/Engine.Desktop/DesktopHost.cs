@@ -8,8 +8,10 @@ namespace Engine.Desktop;
 /// time (at most <see cref="MaxFrameTime"/>), the world drawn onto the virtual screen and shown scaled by whole
 /// numbers with black bars. Ends when the world requests to quit, after <see cref="LaunchOptions.Frames"/>
 /// frames, or when the window is closed; a requested screenshot is taken of the last frame the window showed.
-/// <para>The world must be ready to run (scenes, services, asset loaders); the host adds nothing to it and does
-/// not shut it down. Run it on the thread that made the world; a process runs one window at a time.</para>
+/// <para>The world must be ready to run (scenes, services, asset loaders); the host adds only its text measurer
+/// (an <see cref="Rendering.ITextMeasurer"/> service, set before the first frame, that measures with the real
+/// fonts and needs no window) and does not shut the world down. Run it on the thread that made the world; a
+/// process runs one window at a time.</para>
 /// </summary>
 public sealed class DesktopHost(DesktopHostSettings settings) : IHost
 {
@@ -31,10 +33,12 @@ public sealed class DesktopHost(DesktopHostSettings settings) : IHost
             return Fail(world, HostExitCodes.BadOptions, $"A window cannot be {Settings.WindowWidth}x{Settings.WindowHeight}.");
 
         world.MakeCurrent();
+        var fonts = new FontCache(world.Log);
+        world.Services.Set<Rendering.ITextMeasurer>(new FontStashTextMeasurer(fonts));
         DesktopGame? game = null;
         try
         {
-            game = new DesktopGame(world, options, Settings);
+            game = new DesktopGame(world, options, Settings, fonts);
             game.Run();
             if (!game.ReachedEnd && options.ScreenshotFile is { } shot)
                 return Fail(world, HostExitCodes.Failure, $"The window was closed before the last frame; screenshot '{shot}' was not written.");
@@ -49,6 +53,8 @@ public sealed class DesktopHost(DesktopHostSettings settings) : IHost
         }
         finally
         {
+            // Glyph atlases go with the device; the measurer stays and makes its fonts again if the world goes on measuring.
+            fonts.Clear();
             Close(world, game);
         }
     }

@@ -7,8 +7,11 @@ using EngineColor = Engine.Mathematics.Color;
 namespace Engine.Desktop;
 
 /// <summary>
-/// Draws a world's <see cref="DrawList"/> into a 480×270 render target with point sampling, then shows that
-/// target in the window, scaled by the whole-number factor into the letterboxed rectangle over black.
+/// Draws one frame into a 480×270 render target with point sampling, then shows that target in the window,
+/// scaled by the whole-number factor into the letterboxed rectangle over black. Passes, in order: the world's
+/// <see cref="DrawList"/> (tiles and sprites, sorted) and, in the same sprite batch, the particles
+/// (<see cref="ParticleDrawer"/>); then the <see cref="ScreenDrawList"/> of the interface on top. A screenshot of
+/// the back buffer shows all of it.
 /// </summary>
 internal sealed class WorldRenderer : IDisposable
 {
@@ -16,14 +19,17 @@ internal sealed class WorldRenderer : IDisposable
     private readonly SpriteBatch _batch;
     private readonly RenderTarget2D _screen;
     private readonly TextureCache _textures;
+    private readonly ScreenRenderer _interface;
     private readonly DrawList _drawList = new();
+    private readonly ParticleDrawer _particles = new();
 
-    public WorldRenderer(GraphicsDevice device, Logger log)
+    public WorldRenderer(GraphicsDevice device, Logger log, FontCache fonts)
     {
         _device = device;
         _batch = new SpriteBatch(device);
         _screen = new RenderTarget2D(device, VirtualScreen.Width, VirtualScreen.Height);
         _textures = new TextureCache(device, log);
+        _interface = new ScreenRenderer(device, _textures, fonts);
     }
 
     public void Draw(World world, int windowWidth, int windowHeight)
@@ -33,6 +39,19 @@ internal sealed class WorldRenderer : IDisposable
         _device.SetRenderTarget(_screen);
         var background = _drawList.Camera?.BackgroundColor ?? EngineColor.Black;
         _device.Clear(new Color(background.R, background.G, background.B, 1f));
+        DrawWorld(world);
+        _interface.Draw(world);
+
+        _device.SetRenderTarget(null);
+        _device.Clear(Color.Black);
+        var box = VirtualScreen.Letterbox(windowWidth, windowHeight);
+        _batch.Begin(SpriteSortMode.Deferred, BlendState.Opaque, SamplerState.PointClamp, DepthStencilState.None, RasterizerState.CullNone);
+        _batch.Draw(_screen, new Rectangle(box.X, box.Y, box.Width, box.Height), Color.White);
+        _batch.End();
+    }
+
+    private void DrawWorld(World world)
+    {
         // Textures are premultiplied when decoded; cull nothing, since mirrored sprites have negative scale.
         _batch.Begin(SpriteSortMode.Deferred, BlendState.AlphaBlend, SamplerState.PointClamp, DepthStencilState.None, RasterizerState.CullNone);
         foreach (ref readonly var item in _drawList.Items)
@@ -45,31 +64,20 @@ internal sealed class WorldRenderer : IDisposable
                 texture,
                 new Vector2(item.Position.X, item.Position.Y),
                 new Rectangle(s.X, s.Y, s.Width, s.Height),
-                Premultiplied(item.Color),
+                ScreenRenderer.Premultiplied(item.Color),
                 item.Rotation,
                 new Vector2(item.Origin.X, item.Origin.Y),
                 new Vector2(item.Scale.X, item.Scale.Y),
                 SpriteEffects.None,
                 0f);
         }
+        _particles.Draw(_batch, _textures, world, _drawList.Camera);
         _batch.End();
-
-        _device.SetRenderTarget(null);
-        _device.Clear(Color.Black);
-        var box = VirtualScreen.Letterbox(windowWidth, windowHeight);
-        _batch.Begin(SpriteSortMode.Deferred, BlendState.Opaque, SamplerState.PointClamp, DepthStencilState.None, RasterizerState.CullNone);
-        _batch.Draw(_screen, new Rectangle(box.X, box.Y, box.Width, box.Height), Color.White);
-        _batch.End();
-    }
-
-    private static Color Premultiplied(EngineColor c)
-    {
-        var a = Math.Clamp(c.A, 0f, 1f);
-        return new Color(c.R * a, c.G * a, c.B * a, a);
     }
 
     public void Dispose()
     {
+        _interface.Dispose();
         _textures.Dispose();
         _screen.Dispose();
         _batch.Dispose();

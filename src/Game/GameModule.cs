@@ -1,4 +1,5 @@
 using DMW.Persistence;
+using Engine.Animation;
 using Engine.Assets;
 using Engine.Audio;
 using Engine.Core;
@@ -25,6 +26,7 @@ public static class GameModule
         RenderingAssets.Register(assets);
         TilemapAssets.Register(assets, path => assets.Load<Sprite>(path));
         AudioClipLoader.Register(assets);
+        AnimationAssets.Register(assets);
         InputSystem.Install(world); // also starts --record and --replay
 
         // The window's OpenAL voices are not connected yet: every host plays through the silent backend, which

@@ -1,5 +1,7 @@
 using DMW;
 using Engine.Hosting;
+using Engine.Input;
+using Engine.Testing;
 
 namespace Content.Tests;
 
@@ -49,5 +51,27 @@ public class SceneFlowTests
         using var run = new GameContentRun(new LaunchOptions { Headless = true, StartScene = "lab_02" });
         run.World.Scenes.LoadScene(0);
         run.Scenario.StepUntil(() => run.ActiveScene == "lab_02", 120);
+    }
+
+    [Theory]
+    [InlineData("main_menu", "main_menu")]
+    [InlineData("settings_menu", "main_menu")]
+    [InlineData("credits_menu", "main_menu")]
+    [InlineData("sim_02", "main_menu")]
+    public void To_menu_goes_back_to_the_main_menu_from_any_other_scene(string from, string expected)
+    {
+        using var run = new GameContentRun(new LaunchOptions { Headless = true, StartScene = from });
+        var keyboard = run.Scenario.AddKeyboard();
+        run.World.Scenes.LoadScene(0);
+        run.Scenario.StepUntil(() => run.ActiveScene == from, 120);
+        run.Scenario.Step(5);
+        var loads = 0;
+        run.World.Scenes.SceneLoaded += _ => loads++;
+
+        keyboard.SetKey(Key.Escape, true);
+        run.Scenario.Step(60);
+
+        Assert.Equal(expected, run.ActiveScene);
+        Assert.Equal(from == expected ? 0 : 1, loads);
     }
 }

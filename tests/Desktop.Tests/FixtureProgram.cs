@@ -9,7 +9,7 @@ namespace Desktop.Tests;
 
 /// <summary>
 /// Runs the fixture scene in a real window, as the application would run a game:
-/// <c>dotnet Desktop.Tests.dll CONTENT_DIR [--size WxH] [--frames N] [--quit-at N] [--screenshot FILE] [--fullscreen 1] [--title TITLE]</c>.
+/// <c>dotnet Desktop.Tests.dll CONTENT_DIR [--size WxH] [--frames N] [--quit-at N] [--screenshot FILE] [--fullscreen 1] [--title TITLE] [--stress SPRITES]</c>.
 /// Prints "frames: N" (world frames run) on exit and returns the host's exit code.
 /// </summary>
 public static class FixtureProgram
@@ -18,11 +18,11 @@ public static class FixtureProgram
     {
         if (args.Length < 1)
         {
-            Console.Error.WriteLine("usage: Desktop.Tests CONTENT_DIR [--size WxH] [--frames N] [--quit-at N] [--screenshot FILE] [--fullscreen 1] [--title TITLE]");
+            Console.Error.WriteLine("usage: Desktop.Tests CONTENT_DIR [--size WxH] [--frames N] [--quit-at N] [--screenshot FILE] [--fullscreen 1] [--title TITLE] [--stress SPRITES]");
             return HostExitCodes.BadOptions;
         }
         var content = args[0];
-        int? frames = null, quitAt = null;
+        int? frames = null, quitAt = null, stress = null;
         string? screenshot = null;
         var fullscreen = false;
         var console = false;
@@ -53,6 +53,9 @@ public static class FixtureProgram
                 case "--title":
                     title = value;
                     break;
+                case "--stress":
+                    stress = int.Parse(value, CultureInfo.InvariantCulture);
+                    break;
                 case "--fullscreen":
                     fullscreen = value == "1";
                     break;
@@ -70,6 +73,8 @@ public static class FixtureProgram
         world.Services.Set(assets);
         FixtureScene.WriteContent(content);
         FixtureScene.Build(world, assets, quitAt);
+        if (stress is { } sprites)
+            FixtureScene.AddStress(world, assets, sprites);
 
         var options = new LaunchOptions { Frames = frames, ScreenshotFile = screenshot, Fullscreen = fullscreen };
         world.Services.Set(options);

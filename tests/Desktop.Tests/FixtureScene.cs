@@ -10,8 +10,9 @@ namespace Desktop.Tests;
 /// <summary>
 /// A small scene whose screenshot shows whether drawing is right: squares stacked on the three sorting layers
 /// (with orders that would put them the other way round), overlapping squares on the interactables layer
-/// (y-sorted) and on the front layer (not), a cell of a sprite sheet, a tint, a mirrored sprite and a texture
-/// that cannot be decoded. The camera looks at the origin.
+/// (y-sorted) and on the front layer (not), a cell of a sprite sheet, a named slice of a sheet, a tint, a
+/// mirrored sprite, a texture that cannot be decoded, a row of tiles under a sprite of their layer and over one
+/// of the floor, and the screen-space interface of <see cref="FixtureInterface"/>. The camera looks at the origin.
 /// </summary>
 public static class FixtureScene
 {
@@ -25,6 +26,9 @@ public static class FixtureScene
     public static readonly Vector2 SheetCellAt = new(-9f, -4f);
     public static readonly Vector2 TintAt = new(9f, -4f);
     public static readonly Vector2 MirroredAt = new(4f, -4f);
+    public static readonly Vector2 SliceAt = new(3f, 2f);
+    public const int TileRowY = 2;
+    public const string FontFile = "fonts/C-64-Regular.ttf";
 
     /// <summary>Writes the scene's images into the content folder.</summary>
     public static void WriteContent(string contentRoot)
@@ -54,6 +58,21 @@ public static class FixtureScene
             ms.ToArray().AsSpan(0, 33).CopyTo(broken);
         }
         File.WriteAllBytes(Path.Combine(contentRoot, BrokenTexture), broken);
+
+        WriteSolid(contentRoot, "yellow.png", Yellow);
+        // Left half cyan, right half magenta; the slice file names the right half, pivot at its bottom-left corner.
+        WriteImage(contentRoot, "sliced.png", 32, 16, (x, _) => x < 16 ? Cyan : Magenta);
+        File.WriteAllText(Path.Combine(contentRoot, "sliced.png.yaml"), "slices:\n  right: { rect: [16, 0, 16, 16], pivot: [0, 0] }\n");
+        // 9×9 with 3-pixel borders: red corners, green edges, a blue centre.
+        WriteImage(contentRoot, "panel.png", 9, 9, (x, y) => (x is < 3 or >= 6, y is < 3 or >= 6) switch
+        {
+            (true, true) => Red,
+            (false, false) => Blue,
+            _ => Green,
+        });
+        var fonts = Path.Combine(contentRoot, "fonts");
+        Directory.CreateDirectory(fonts);
+        File.Copy(Path.Combine(AppContext.BaseDirectory, FontFile), Path.Combine(contentRoot, FontFile), overwrite: true);
     }
 
     /// <summary>Builds the scene in the world's active scene; <paramref name="quitAtFrame"/> makes the game ask to quit then.</summary>
@@ -82,8 +101,41 @@ public static class FixtureScene
         mirrored.FlipX = true;
         Square(assets, "broken", BrokenTexture, new Vector2(-4f, -4f), 1f, SortingLayers.Interactables, 0);
 
+        Place("slice", assets.Load<Sprite>("sliced.png#right"), SliceAt, 1f, SortingLayers.Interactables, 0);
+
+        // Tiles in cells x = -5..-3 of row 2, on interactables with a high order: the interactables sprite
+        // over cell -4 (low order) still covers them, and they cover the floor sprite under cell -3.
+        var tiles = new GameObject("tiles").AddComponent<FixtureTiles>();
+        tiles.Sprite = assets.Load<Sprite>("yellow.png");
+        tiles.SortingOrder = 100;
+        for (var x = -5; x <= -3; x++)
+            tiles.Cells.Add(new Vector2Int(x, TileRowY));
+        Square(assets, "over the tiles", "green.png", new Vector2(-3.5f, TileRowY + 0.5f), 1f, SortingLayers.Interactables, -100);
+        Square(assets, "under the tiles", "red.png", new Vector2(-2.5f, TileRowY + 0.5f), 1f, SortingLayers.Floor, 100);
+
+        var ui = new GameObject("interface").AddComponent<FixtureInterface>();
+        ui.PanelSprite = assets.Load<Sprite>("panel.png");
+        ui.FillSprite = assets.Load<Sprite>("white.png");
+        ui.Font = assets.Load<Font>(FontFile);
+
         if (quitAtFrame is { } frame)
             new GameObject("quitter").AddComponent<QuitAtFrame>().Frame = frame;
+    }
+
+    /// <summary>Adds <paramref name="sprites"/> sprites spread over the view on all layers, moved by a <see cref="StressProbe"/>.</summary>
+    public static void AddStress(World world, AssetDatabase assets, int sprites)
+    {
+        world.MakeCurrent();
+        var probe = new GameObject("stress").AddComponent<StressProbe>();
+        probe.Sprite = assets.Load<Sprite>("white.png");
+        probe.Font = assets.Load<Font>(FontFile);
+        string[] layers = [SortingLayers.Floor, SortingLayers.Interactables, SortingLayers.Front];
+        string[] images = ["red.png", "green.png", "blue.png", "cyan.png"];
+        for (var i = 0; i < sprites; i++)
+        {
+            var r = Square(assets, $"s{i}", images[i % images.Length], new Vector2(i % 29 - 14, i % 17 - 8), 0.5f, layers[i % 3], i % 5);
+            probe.Moving.Add(r.Transform);
+        }
     }
 
     private static SpriteRenderer Square(AssetDatabase assets, string name, string image, Vector2 at, float size, string layer, int order) =>

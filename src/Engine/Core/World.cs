@@ -145,8 +145,10 @@ public sealed class World
             Lifecycle.RunUpdate();
             Routines.ResumePass();
             Lifecycle.RunLateUpdate();
-            foreach (var system in _frameSystems)
+            // By index: a system made during this pass (say, on the first enable of its component) joins it.
+            for (var i = 0; i < _frameSystems.Count; i++)
             {
+                var system = _frameSystems[i];
                 try
                 {
                     system.LateFrame(Clock.FrameDeltaTime);

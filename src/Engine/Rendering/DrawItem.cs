@@ -8,10 +8,14 @@ namespace Engine.Rendering;
 /// <see cref="Source"/> of <see cref="Texture"/> so that the texture pixel <see cref="Origin"/> lands on
 /// <see cref="Position"/>, scaled by <see cref="Scale"/> about it (a negative factor mirrors the sprite about
 /// its pivot) and turned by <see cref="Rotation"/> radians clockwise on screen.
+/// <para>An item is a sprite renderer's (<see cref="Renderer"/> set) or one tile of a tile source
+/// (<see cref="TileSource"/> set); exactly one of the two is set.</para>
 /// </summary>
 public readonly record struct DrawItem
 {
-    public required SpriteRenderer Renderer { get; init; }
+    public SpriteRenderer? Renderer { get; init; }
+
+    public ITileDrawSource? TileSource { get; init; }
 
     public required Texture Texture { get; init; }
 
@@ -34,8 +38,11 @@ public readonly record struct DrawItem
 
     public required int Order { get; init; }
 
+    /// <summary>True for a tile: tiles draw beneath the sprites of their layer.</summary>
+    public bool IsTile => TileSource is not null;
+
     // Last sort keys: minus the world y on the interactables layer (else 0), then the renderer's creation
-    // order, so that equal keys always draw the same way.
+    // order (for tiles, the order they were gathered in), so that equal keys always draw the same way.
     internal float SortY { get; init; }
 
     internal int Sequence { get; init; }

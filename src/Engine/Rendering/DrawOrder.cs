@@ -1,6 +1,9 @@
 namespace Engine.Rendering;
 
-/// <summary>Back to front: layer, order, then (on interactables) higher y first, then creation order.</summary>
+/// <summary>
+/// Back to front: layer, then the layer's tiles before its sprites, then order, then (sprites on interactables)
+/// higher y first, then creation order.
+/// </summary>
 internal static class DrawOrder
 {
     // Kept as one delegate: sorting through an IComparer makes a new delegate on every sort.
@@ -9,6 +12,9 @@ internal static class DrawOrder
     private static int Compare(DrawItem a, DrawItem b)
     {
         var c = a.Layer.CompareTo(b.Layer);
+        if (c != 0)
+            return c;
+        c = b.IsTile.CompareTo(a.IsTile);
         if (c != 0)
             return c;
         c = a.Order.CompareTo(b.Order);

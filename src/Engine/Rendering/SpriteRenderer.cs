@@ -7,7 +7,8 @@ namespace Engine.Rendering;
 /// Draws a sprite at its object's position, rotation and scale, tinted, optionally mirrored about the sprite's
 /// pivot. Drawing order: sorting layer (floor, interactables, front), then sorting order (lower first), then on
 /// the interactables layer the object higher up the screen (greater world y) first, so nearer things overlap
-/// farther ones. Only renderers that are running (enabled, on an active live object) with a sprite are drawn.
+/// farther ones. Only renderers that are running (enabled, on an active live object), visible and with a sprite
+/// are drawn. Tiles of the same sorting layer are drawn beneath them (<see cref="ITileDrawSource"/>).
 /// </summary>
 public sealed class SpriteRenderer : Behaviour
 {
@@ -22,6 +23,9 @@ public sealed class SpriteRenderer : Behaviour
 
     [EditorField]
     private bool _flipY;
+
+    [EditorField]
+    private bool _visible = true;
 
     [EditorField]
     private string _sortingLayer = SortingLayers.Interactables;
@@ -59,6 +63,13 @@ public sealed class SpriteRenderer : Behaviour
     {
         get => _flipY;
         set => _flipY = value;
+    }
+
+    /// <summary>False hides the sprite while the renderer keeps running (blinking, hiding without disabling).</summary>
+    public bool Visible
+    {
+        get => _visible;
+        set => _visible = value;
     }
 
     /// <summary>One of <see cref="SortingLayers"/>' names; any other name is refused.</summary>

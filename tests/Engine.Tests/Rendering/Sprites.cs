@@ -34,7 +34,7 @@ internal static class Sprites
     {
         var names = new string[list.Count];
         for (var i = 0; i < list.Count; i++)
-            names[i] = list.Items[i].Renderer.Name;
+            names[i] = list.Items[i] is { Renderer: { } r } ? r.Name : $"tile {list.Items[i].TileSource}";
         return names;
     }
 

@@ -56,6 +56,8 @@ public class PoseState : State<Walker, Pose, Move>
             AddTransition(move, pose);
     }
 
+    public override void OnTriggerEnter2D(Engine.Physics.Collider other) => Journal.Add($"{StateID} touched {other.Name}");
+
     public bool Follow(Move move) => MakeTransition(move);
 }
 
@@ -106,6 +108,18 @@ public class FiniteStateMachineTests : IDisposable
         Assert.Equal(["enter Stand", "exit Stand", "enter Walk", "exit Walk", "enter Run"], _journal);
         Assert.True(fsm.IsInState(Pose.Run));
         Assert.Empty(_s.Errors);
+    }
+
+    [Fact]
+    public void Contacts_forwarded_by_the_owner_reach_only_the_current_state()
+    {
+        var fsm = Machine();
+        var sensor = _s.Spawn("sensor").AddComponent<Engine.Physics.BoxCollider>();
+        fsm.MakeTransition(Move.Step);
+        fsm.OnTriggerEnter2D(sensor);
+        fsm.ClearCurrentState();
+        fsm.OnTriggerEnter2D(sensor);
+        Assert.Single(_journal, "Walk touched sensor");
     }
 
     [Fact]

@@ -1,6 +1,7 @@
 using System.Collections;
 using Engine.Assets;
 using Engine.Core;
+using Engine.Physics;
 using Engine.Routines;
 
 namespace Keelhaul.FSM;
@@ -47,6 +48,24 @@ public abstract class State<TClassType, TEnumState, TEnumTransition> : Asset
 
     /// <summary>Where the state adds its transitions; called once, after <see cref="Initialize"/>.</summary>
     public abstract void BuildTransitions();
+
+    // Contact handlers, forwarded by the machine from its owner's contact callbacks; they do nothing unless a
+    // state overrides them. The engine's physics is two-dimensional, so these are the 2D contacts.
+    public virtual void OnCollisionEnter2D(Collision collision)
+    {
+    }
+
+    public virtual void OnCollisionExit2D(Collision collision)
+    {
+    }
+
+    public virtual void OnTriggerEnter2D(Collider other)
+    {
+    }
+
+    public virtual void OnTriggerExit2D(Collider other)
+    {
+    }
 
     public void Initialize(StateMachine<TClassType, TEnumState, TEnumTransition> fsm, TClassType parent)
     {

@@ -1,6 +1,7 @@
 using System.Globalization;
 using Engine.Assets;
 using Engine.Core;
+using Engine.Physics;
 
 namespace Keelhaul.FSM;
 
@@ -240,6 +241,15 @@ public class StateMachine<TClassType, TEnumState, TEnumTransition>
 
     /// <summary>The owner calls this from its own physics step.</summary>
     public void FixedUpdate() => m_CurrentState?.FixedUpdate();
+
+    /// <summary>The owner forwards its contact callbacks; each reaches the current state, if there is one.</summary>
+    public void OnCollisionEnter2D(Collision collision) => m_CurrentState?.OnCollisionEnter2D(collision);
+
+    public void OnCollisionExit2D(Collision collision) => m_CurrentState?.OnCollisionExit2D(collision);
+
+    public void OnTriggerEnter2D(Collider other) => m_CurrentState?.OnTriggerEnter2D(other);
+
+    public void OnTriggerExit2D(Collider other) => m_CurrentState?.OnTriggerExit2D(other);
 
     private void ChangeState(TEnumState enumState)
     {

@@ -1,0 +1,114 @@
+using Engine.Core;
+
+namespace Engine.Particles;
+
+/// <summary>
+/// Steps every running particle system of a world once per frame, as a frame system (after every
+/// behaviour's <c>LateUpdate</c>, with the frame's scaled time), and keeps the running force fields. Made
+/// and added to the world's systems the first time a particle system or force field is enabled
+/// (<see cref="Of"/>). A step allocates nothing once the lists have grown to the scene's size.
+/// <para>Each step takes the fields' positions first, then steps the systems that were running when it
+/// began, in the order they started running; a system that stops running during the step (a stop action
+/// deactivating an object, say) is skipped from then on.</para>
+/// </summary>
+public sealed class ParticleSimulation : IFrameSystem
+{
+    private readonly List<ParticleSystem> _systems = new();
+    private readonly List<ParticleForceField> _fields = new();
+    private ParticleSystem[] _snapshot = new ParticleSystem[16];
+    private FieldSample[] _samples = new FieldSample[8];
+    private int _sampled;
+
+    private ParticleSimulation()
+    {
+    }
+
+    /// <summary>The world's simulation, made, stored in its services and added to its systems on first use.</summary>
+    public static ParticleSimulation Of(World world)
+    {
+        ArgumentNullException.ThrowIfNull(world);
+        if (world.Services.TryGet<ParticleSimulation>() is { } existing)
+            return existing;
+        var simulation = new ParticleSimulation();
+        world.Services.Set(simulation);
+        world.AddSystem(simulation);
+        return simulation;
+    }
+
+    /// <summary>The world's simulation if it has one; drawing uses this, so a world without particles gets none.</summary>
+    public static ParticleSimulation? TryGet(World world) => world.Services.TryGet<ParticleSimulation>();
+
+    /// <summary>The running particle systems, in the order they started running.</summary>
+    public IReadOnlyList<ParticleSystem> Systems => _systems;
+
+    public IReadOnlyList<ParticleForceField> Fields => _fields;
+
+    /// <summary>The fields as taken at the start of the current step; a field's <c>_sampleIndex</c> finds its own.</summary>
+    internal ReadOnlySpan<FieldSample> Samples => _samples.AsSpan(0, _sampled);
+
+    public void LateFrame(float deltaTime)
+    {
+        if (_samples.Length < _fields.Count)
+            Array.Resize(ref _samples, Math.Max(_fields.Count, _samples.Length * 2));
+        for (var i = 0; i < _fields.Count; i++)
+        {
+            var f = _fields[i];
+            var range = f.Range;
+            _samples[i] = new FieldSample(f.Transform.Position2D, f.Gravity, range > 0f ? range * range : float.PositiveInfinity);
+            f._sampleIndex = i;
+        }
+        _sampled = _fields.Count;
+
+        var count = _systems.Count;
+        if (_snapshot.Length < count)
+            Array.Resize(ref _snapshot, Math.Max(count, _snapshot.Length * 2));
+        _systems.CopyTo(_snapshot);
+        for (var i = 0; i < count; i++)
+        {
+            var system = _snapshot[i];
+            _snapshot[i] = null!;
+            if (system._registryIndex >= 0)
+                system.Simulate(deltaTime, this);
+        }
+    }
+
+    internal void Add(ParticleSystem system)
+    {
+        if (system._registryIndex >= 0)
+            return;
+        system._registryIndex = _systems.Count;
+        _systems.Add(system);
+    }
+
+    // Order-keeping removal, so systems step (and draw) in a stable order.
+    internal void Remove(ParticleSystem system)
+    {
+        var index = system._registryIndex;
+        if (index < 0)
+            return;
+        _systems.RemoveAt(index);
+        for (var i = index; i < _systems.Count; i++)
+            _systems[i]._registryIndex = i;
+        system._registryIndex = -1;
+    }
+
+    internal void Add(ParticleForceField field)
+    {
+        if (field._registryIndex >= 0)
+            return;
+        field._registryIndex = _fields.Count;
+        _fields.Add(field);
+    }
+
+    internal void Remove(ParticleForceField field)
+    {
+        var index = field._registryIndex;
+        if (index < 0)
+            return;
+        var last = _fields[^1];
+        _fields[index] = last;
+        last._registryIndex = index;
+        _fields.RemoveAt(_fields.Count - 1);
+        field._registryIndex = -1;
+    }
+}

@@ -1,0 +1,13 @@
+namespace Engine.Particles;
+
+/// <summary>What a particle system does to its object once it has stopped and its last particle has died.</summary>
+public enum ParticleStopAction
+{
+    None,
+
+    /// <summary>Deactivates the object.</summary>
+    Disable,
+
+    /// <summary>Destroys the object (at the end of that frame): the way one-shot instances clean up after themselves.</summary>
+    Destroy,
+}

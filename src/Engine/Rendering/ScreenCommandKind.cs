@@ -1,0 +1,13 @@
+namespace Engine.Rendering;
+
+public enum ScreenCommandKind
+{
+    /// <summary>A sprite stretched over a rectangle, possibly partly filled; without a sprite, a solid rectangle.</summary>
+    Image,
+
+    /// <summary>A sprite drawn as a panel of fixed corners and stretched edges and centre.</summary>
+    NineSlice,
+
+    /// <summary>Text laid out by <see cref="TextLayout"/>.</summary>
+    Text,
+}
