@@ -17,7 +17,7 @@ namespace Engine.Animation;
 /// go back to the start, unless <c>keepStateOnDisable</c> is set. Values set before the animator first runs
 /// are kept. Unknown parameter or state names are reported once each as warnings and otherwise ignored.</para>
 /// </summary>
-public sealed class Animator : Behaviour
+public sealed class Animator : Behaviour, ISwapBackItem
 {
     [EditorField]
     private AnimatorController? _controller;
@@ -30,6 +30,8 @@ public sealed class Animator : Behaviour
 
     // Place in the world's animator system while running; -1 otherwise.
     internal int _systemIndex = -1;
+
+    ref int ISwapBackItem.SwapBackSlot => ref _systemIndex;
 
     private AnimatorController? _bound;
     private float[] _floats = [];

@@ -10,7 +10,7 @@ namespace Engine.Animation;
 /// </summary>
 public sealed class AnimatorSystem : IFrameSystem
 {
-    private readonly List<Animator> _animators = new();
+    private readonly SwapBackList<Animator> _animators = new();
 
     private AnimatorSystem()
     {
@@ -38,23 +38,7 @@ public sealed class AnimatorSystem : IFrameSystem
             _animators[i].Step(deltaTime);
     }
 
-    internal void Add(Animator animator)
-    {
-        if (animator._systemIndex >= 0)
-            return;
-        animator._systemIndex = _animators.Count;
-        _animators.Add(animator);
-    }
+    internal void Add(Animator animator) => _animators.Add(animator);
 
-    internal void Remove(Animator animator)
-    {
-        var index = animator._systemIndex;
-        if (index < 0)
-            return;
-        var last = _animators[^1];
-        _animators[index] = last;
-        last._systemIndex = index;
-        _animators.RemoveAt(_animators.Count - 1);
-        animator._systemIndex = -1;
-    }
+    internal void Remove(Animator animator) => _animators.Remove(animator);
 }

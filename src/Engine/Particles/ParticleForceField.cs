@@ -7,7 +7,7 @@ namespace Engine.Particles;
 /// object's position with <see cref="Gravity"/> (world units per second squared; negative pushes away),
 /// within <see cref="Range"/> of it. Only fields that are running pull.
 /// </summary>
-public sealed class ParticleForceField : Behaviour
+public sealed class ParticleForceField : Behaviour, ISwapBackItem
 {
     [EditorField]
     private float _gravity = 1f;
@@ -17,6 +17,8 @@ public sealed class ParticleForceField : Behaviour
 
     // Place in the world's particle simulation while running; -1 otherwise.
     internal int _registryIndex = -1;
+
+    ref int ISwapBackItem.SwapBackSlot => ref _registryIndex;
 
     // Place in the simulation's samples of the current step.
     internal int _sampleIndex = -1;

@@ -14,7 +14,7 @@ namespace Engine.Particles;
 public sealed class ParticleSimulation : IFrameSystem
 {
     private readonly List<ParticleSystem> _systems = new();
-    private readonly List<ParticleForceField> _fields = new();
+    private readonly SwapBackList<ParticleForceField> _fields = new();
     private ParticleSystem[] _snapshot = new ParticleSystem[16];
     private FieldSample[] _samples = new FieldSample[8];
     private int _sampled;
@@ -92,23 +92,7 @@ public sealed class ParticleSimulation : IFrameSystem
         system._registryIndex = -1;
     }
 
-    internal void Add(ParticleForceField field)
-    {
-        if (field._registryIndex >= 0)
-            return;
-        field._registryIndex = _fields.Count;
-        _fields.Add(field);
-    }
+    internal void Add(ParticleForceField field) => _fields.Add(field);
 
-    internal void Remove(ParticleForceField field)
-    {
-        var index = field._registryIndex;
-        if (index < 0)
-            return;
-        var last = _fields[^1];
-        _fields[index] = last;
-        last._registryIndex = index;
-        _fields.RemoveAt(_fields.Count - 1);
-        field._registryIndex = -1;
-    }
+    internal void Remove(ParticleForceField field) => _fields.Remove(field);
 }

@@ -11,7 +11,7 @@ namespace Engine.Rendering;
 /// </summary>
 public sealed class RenderRegistry
 {
-    private readonly List<SpriteRenderer> _spriteRenderers = new();
+    private readonly SwapBackList<SpriteRenderer> _spriteRenderers = new();
     private readonly List<Camera> _cameras = new();
     private readonly List<ITileDrawSource> _tileSources = new();
 
@@ -36,26 +36,9 @@ public sealed class RenderRegistry
     /// <summary>The camera the world is drawn through: the earliest enabled of the running cameras, or null.</summary>
     public Camera? MainCamera => _cameras.Count > 0 ? _cameras[0] : null;
 
-    internal void Add(SpriteRenderer renderer)
-    {
-        if (renderer._registryIndex >= 0)
-            return;
-        renderer._registryIndex = _spriteRenderers.Count;
-        _spriteRenderers.Add(renderer);
-    }
+    internal void Add(SpriteRenderer renderer) => _spriteRenderers.Add(renderer);
 
-    internal void Remove(SpriteRenderer renderer)
-    {
-        var index = renderer._registryIndex;
-        if (index < 0)
-            return;
-        // Swap the last one into the hole: O(1), and order does not matter here.
-        var last = _spriteRenderers[^1];
-        _spriteRenderers[index] = last;
-        last._registryIndex = index;
-        _spriteRenderers.RemoveAt(_spriteRenderers.Count - 1);
-        renderer._registryIndex = -1;
-    }
+    internal void Remove(SpriteRenderer renderer) => _spriteRenderers.Remove(renderer);
 
     internal void Add(Camera camera)
     {

@@ -10,7 +10,7 @@ namespace Engine.Rendering;
 /// farther ones. Only renderers that are running (enabled, on an active live object), visible and with a sprite
 /// are drawn. Tiles of the same sorting layer are drawn beneath them (<see cref="ITileDrawSource"/>).
 /// </summary>
-public sealed class SpriteRenderer : Behaviour
+public sealed class SpriteRenderer : Behaviour, ISwapBackItem
 {
     [EditorField]
     private Sprite? _sprite;
@@ -35,6 +35,8 @@ public sealed class SpriteRenderer : Behaviour
 
     // Place in the world's registry while running; -1 otherwise.
     internal int _registryIndex = -1;
+
+    ref int ISwapBackItem.SwapBackSlot => ref _registryIndex;
 
     // The layer name last resolved and its index, so drawing resolves a name once, however it was set.
     private string? _resolvedLayerName;
