@@ -1,0 +1,6 @@
+namespace DMW.NInteractables.Input;
+
+/// <summary>Answers the south actioner (the player's interaction).</summary>
+public class SouthActionable : Actionable
+{
+}
