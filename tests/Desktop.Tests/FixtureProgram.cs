@@ -9,7 +9,8 @@ namespace Desktop.Tests;
 
 /// <summary>
 /// Runs the fixture scene in a real window, as the application would run a game:
-/// <c>dotnet Desktop.Tests.dll CONTENT_DIR [--size WxH] [--frames N] [--quit-at N] [--screenshot FILE] [--fullscreen 1] [--title TITLE]</c>.
+/// <c>dotnet Desktop.Tests.dll CONTENT_DIR [--size WxH] [--frames N] [--quit-at N] [--screenshot FILE] [--fullscreen 1] [--title TITLE] [--sound DB]</c>;
+/// <c>--sound</c> adds the <see cref="SoundCheck"/> with the effects group at DB decibels.
 /// Prints "frames: N" (world frames run) on exit and returns the host's exit code.
 /// </summary>
 public static class FixtureProgram
@@ -18,12 +19,13 @@ public static class FixtureProgram
     {
         if (args.Length < 1)
         {
-            Console.Error.WriteLine("usage: Desktop.Tests CONTENT_DIR [--size WxH] [--frames N] [--quit-at N] [--screenshot FILE] [--fullscreen 1] [--title TITLE]");
+            Console.Error.WriteLine("usage: Desktop.Tests CONTENT_DIR [--size WxH] [--frames N] [--quit-at N] [--screenshot FILE] [--fullscreen 1] [--title TITLE] [--sound DB]");
             return HostExitCodes.BadOptions;
         }
         var content = args[0];
         int? frames = null, quitAt = null;
         string? screenshot = null;
+        float? sound = null;
         var fullscreen = false;
         var title = "Outside the Box";
         int width = 960, height = 540;
@@ -49,6 +51,9 @@ public static class FixtureProgram
                 case "--title":
                     title = value;
                     break;
+                case "--sound":
+                    sound = float.Parse(value, CultureInfo.InvariantCulture);
+                    break;
                 case "--fullscreen":
                     fullscreen = value == "1";
                     break;
@@ -66,6 +71,8 @@ public static class FixtureProgram
         world.Services.Set(assets);
         FixtureScene.WriteContent(content);
         FixtureScene.Build(world, assets, quitAt);
+        if (sound is { } decibels)
+            SoundCheck.Build(world, decibels);
 
         var options = new LaunchOptions { Frames = frames, ScreenshotFile = screenshot, Fullscreen = fullscreen };
         world.Services.Set(options);
