@@ -1,4 +1,5 @@
 using Engine.Desktop;
+using Engine.Desktop.Audio;
 using Engine.Hosting;
 
 namespace App;
@@ -12,6 +13,10 @@ internal static class GameLauncher
         DataFolderName = "outside-the-box",
         ContentRoot = Path.Combine(AppContext.BaseDirectory, "content"),
         LoadContent = DMW.GameModule.LoadContent,
-        CreateWindowHost = static (_, _) => new DesktopHost(new DesktopHostSettings("Outside the Box")),
+        CreateWindowHost = static (world, _) =>
+        {
+            DesktopAudio.Install(world); // before the content, so the game's sounds play through OpenAL
+            return new DesktopHost(new DesktopHostSettings("Outside the Box"));
+        },
     };
 }

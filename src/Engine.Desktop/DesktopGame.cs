@@ -1,14 +1,18 @@
 using Engine.Core;
 using Engine.Desktop.Debug;
+using Engine.Desktop.Audio;
+using Engine.Desktop.Input;
 using Engine.Hosting;
+using Engine.Input;
 using Microsoft.Xna.Framework;
 using Microsoft.Xna.Framework.Graphics;
+using Microsoft.Xna.Framework.Input;
 
 namespace Engine.Desktop;
 
 /// <summary>
-/// The MonoGame game behind <see cref="DesktopHost"/>: variable time step, one world frame per Update, the
-/// world drawn in Draw. The last frame is drawn before the window closes, so a screenshot shows it.
+/// The MonoGame game behind <see cref="DesktopHost"/>: frame times from <see cref="FrameTiming"/>, one world frame
+/// per Update, the world drawn in Draw. The last frame is drawn before the window closes, so a screenshot shows it.
 /// </summary>
 internal sealed class DesktopGame : Game
 {
@@ -16,6 +20,8 @@ internal sealed class DesktopGame : Game
     private readonly LaunchOptions _options;
     private readonly GraphicsDeviceManager _graphics;
     private readonly FontCache _fonts;
+    private readonly FrameTiming _timing;
+    private readonly DesktopInput _input;
     private WorldRenderer? _renderer;
     private int _frames;
     private bool _finished;
@@ -41,7 +47,9 @@ internal sealed class DesktopGame : Game
             _graphics.HardwareModeSwitch = false;
             _graphics.IsFullScreen = true;
         }
-        IsFixedTimeStep = false;
+        _timing = new FrameTiming(options);
+        _timing.Apply(this);
+        _input = new DesktopInput(InputSystem.Install(world), GamePad.MaximumGamePadCount);
         IsMouseVisible = true;
         Window.Title = settings.Title;
         Window.AllowUserResizing = true;
@@ -63,8 +71,8 @@ internal sealed class DesktopGame : Game
     {
         if (_finished)
             return;
-        var dt = (float)Math.Clamp(gameTime.ElapsedGameTime.TotalSeconds, 0.0, DesktopHost.MaxFrameTime);
-        _world.Frame(dt);
+        _input.Poll(this);
+        _world.Frame(_timing.DeltaTime(gameTime));
         _frames++;
         if (_world.QuitRequested || _frames >= _options.Frames)
             _finished = true;
@@ -111,6 +119,7 @@ internal sealed class DesktopGame : Game
         if (disposing)
         {
             Window.ClientSizeChanged -= OnClientSizeChanged;
+            DesktopAudio.Close(_world); // before MonoGame shuts its sound system down
             _renderer?.Dispose();
             _renderer = null;
             _console.Dispose();

@@ -5,13 +5,16 @@ namespace Engine.Desktop;
 
 /// <summary>
 /// Runs a world in a desktop window (MonoGame DesktopGL): one world frame per window frame with the real frame
-/// time (at most <see cref="MaxFrameTime"/>), the world drawn onto the virtual screen and shown scaled by whole
-/// numbers with black bars. Ends when the world requests to quit, after <see cref="LaunchOptions.Frames"/>
-/// frames, or when the window is closed; a requested screenshot is taken of the last frame the window showed.
-/// <para>The world must be ready to run (scenes, services, asset loaders); the host adds only its text measurer
-/// (an <see cref="Rendering.ITextMeasurer"/> service, set before the first frame, that measures with the real
-/// fonts and needs no window) and does not shut the world down. Run it on the thread that made the world; a
-/// process runs one window at a time.</para>
+/// time (at most <see cref="MaxFrameTime"/>; exactly 1/60 s at 60 frames a second while input is recorded or
+/// replayed, so a replay repeats the run), the real devices written into the world's input system (installed if
+/// absent) before each frame, the world drawn onto the virtual screen and shown scaled by whole numbers with
+/// black bars. Ends when the world requests to quit, after <see cref="LaunchOptions.Frames"/> frames, or when the
+/// window is closed; a requested screenshot is taken of the last frame the window showed.
+/// <para>The world must be ready to run (scenes, services, asset loaders); the host adds only its input devices and
+/// its text measurer (an <see cref="Rendering.ITextMeasurer"/> service, set before the first frame, that measures
+/// with the real fonts and needs no window), and does not shut the world down. Its sound comes from
+/// <see cref="Audio.DesktopAudio.Install"/>, called before content loads. Run it on the thread that made the
+/// world; a process runs one window at a time.</para>
 /// </summary>
 public sealed class DesktopHost(DesktopHostSettings settings) : IHost
 {
@@ -35,6 +38,14 @@ public sealed class DesktopHost(DesktopHostSettings settings) : IHost
         world.MakeCurrent();
         var fonts = new FontCache(world.Log);
         world.Services.Set<Rendering.ITextMeasurer>(new FontStashTextMeasurer(fonts));
+        try
+        {
+            Engine.Input.InputSystem.Install(world); // starts --record and --replay when the content did not
+        }
+        catch (Exception e) when (e is IOException or InvalidDataException or ArgumentException)
+        {
+            return Fail(world, HostExitCodes.BadOptions, e.Message);
+        }
         DesktopGame? game = null;
         try
         {

@@ -29,8 +29,8 @@ public static class GameModule
         AnimationAssets.Register(assets);
         InputSystem.Install(world); // also starts --record and --replay
 
-        // The window's OpenAL voices are not connected yet: every host plays through the silent backend, which
-        // keeps time as a device would.
+        // The window host installs its OpenAL sound before content loads; a headless run plays through the
+        // silent backend, which keeps time as a device would.
         if (world.Services.TryGet<SoundManager>() is null)
             SoundManager.Install(world, new HeadlessAudioBackend());
 

@@ -9,7 +9,8 @@ namespace Desktop.Tests;
 
 /// <summary>
 /// Runs the fixture scene in a real window, as the application would run a game:
-/// <c>dotnet Desktop.Tests.dll CONTENT_DIR [--size WxH] [--frames N] [--quit-at N] [--screenshot FILE] [--fullscreen 1] [--title TITLE] [--stress SPRITES]</c>.
+/// <c>dotnet Desktop.Tests.dll CONTENT_DIR [--size WxH] [--frames N] [--quit-at N] [--screenshot FILE] [--fullscreen 1] [--title TITLE] [--stress SPRITES] [--sound DB]</c>;
+/// <c>--sound</c> adds the <see cref="SoundCheck"/> with the effects group at DB decibels.
 /// Prints "frames: N" (world frames run) on exit and returns the host's exit code.
 /// </summary>
 public static class FixtureProgram
@@ -18,12 +19,13 @@ public static class FixtureProgram
     {
         if (args.Length < 1)
         {
-            Console.Error.WriteLine("usage: Desktop.Tests CONTENT_DIR [--size WxH] [--frames N] [--quit-at N] [--screenshot FILE] [--fullscreen 1] [--title TITLE] [--stress SPRITES]");
+            Console.Error.WriteLine("usage: Desktop.Tests CONTENT_DIR [--size WxH] [--frames N] [--quit-at N] [--screenshot FILE] [--fullscreen 1] [--title TITLE] [--stress SPRITES] [--sound DB]");
             return HostExitCodes.BadOptions;
         }
         var content = args[0];
         int? frames = null, quitAt = null, stress = null;
         string? screenshot = null;
+        float? sound = null;
         var fullscreen = false;
         var console = false;
         var title = "Outside the Box";
@@ -56,6 +58,9 @@ public static class FixtureProgram
                 case "--stress":
                     stress = int.Parse(value, CultureInfo.InvariantCulture);
                     break;
+                case "--sound":
+                    sound = float.Parse(value, CultureInfo.InvariantCulture);
+                    break;
                 case "--fullscreen":
                     fullscreen = value == "1";
                     break;
@@ -75,6 +80,8 @@ public static class FixtureProgram
         FixtureScene.Build(world, assets, quitAt);
         if (stress is { } sprites)
             FixtureScene.AddStress(world, assets, sprites);
+        if (sound is { } decibels)
+            SoundCheck.Build(world, decibels);
 
         var options = new LaunchOptions { Frames = frames, ScreenshotFile = screenshot, Fullscreen = fullscreen };
         world.Services.Set(options);
