@@ -101,16 +101,21 @@ public class NPlayerInput : Behaviour
         var foundMove = map.FindAction(MOVE_ACTION_NAME);
         var foundAttack = map.FindAction(ATTACK_ACTION_NAME);
         var foundInteract = map.FindAction(INTERACT_ACTION_NAME);
+        var missing = new List<string>();
+        if (foundMove is null)
+            missing.Add($"'{MOVE_ACTION_NAME}'");
+        if (foundAttack is null)
+            missing.Add($"'{ATTACK_ACTION_NAME}'");
+        if (foundInteract is null)
+            missing.Add($"'{INTERACT_ACTION_NAME}'");
         if (foundMove is null || foundAttack is null || foundInteract is null)
         {
-            var missing = string.Join(", ", new[] { (foundMove, MOVE_ACTION_NAME), (foundAttack, ATTACK_ACTION_NAME), (foundInteract, INTERACT_ACTION_NAME) }
-                .Where(a => a.Item1 is null).Select(a => $"'{a.Item2}'"));
-            Log.Error($"NPlayerInput on '{GameObject.Name}': the map '{PLAYER_ACTION_MAP_NAME}' of '{m_InputActionAsset.Path}' has no action {missing}, so the player cannot be controlled.");
+            Log.Error($"NPlayerInput on '{GameObject.Name}': the map '{PLAYER_ACTION_MAP_NAME}' of '{m_InputActionAsset.Path}' has no action {string.Join(", ", missing)}, so the player cannot be controlled.");
             return false;
         }
         if (foundMove.Type != InputActionType.Vector2)
         {
-            Log.Error($"NPlayerInput on '{GameObject.Name}': the action '{foundMove}' is a {foundMove.Type} action, not a vector2 one, so the player cannot be controlled.");
+            Log.Error($"NPlayerInput on '{GameObject.Name}': the action '{foundMove}' of '{m_InputActionAsset.Path}' is a {foundMove.Type} action, not a vector2 one, so the player cannot be controlled.");
             return false;
         }
         m_InputActionMap = map;
