@@ -56,6 +56,21 @@ public class PlayerTests : GameStaticsTest
     }
 
     [Fact]
+    public void Walking_drives_the_blend_parameters_and_stopping_only_clears_moving()
+    {
+        using var rig = new PlayerRig();
+        rig.Keyboard.SetKey(Key.S, true);
+        rig.S.Step(3);
+        Assert.True(rig.Animator.GetBool("moving"));
+        Assert.Equal(new Vector2(0f, -1f), new Vector2(rig.Animator.GetFloat("x"), rig.Animator.GetFloat("y")));
+
+        rig.Keyboard.SetKey(Key.S, false);
+        rig.S.Step(3);
+        Assert.False(rig.Animator.GetBool("moving"));
+        Assert.Equal(new Vector2(0f, -1f), new Vector2(rig.Animator.GetFloat("x"), rig.Animator.GetFloat("y")));
+    }
+
+    [Fact]
     public void Interact_fires_the_south_actioner_in_the_frame_of_the_press_and_reaches_only_south_actionables()
     {
         using var rig = new PlayerRig();
