@@ -1,0 +1,36 @@
+using System.Collections;
+using Engine.Animation;
+using Engine.Core;
+using Engine.Routines;
+
+namespace DMW;
+
+/// <summary>Makes a sheet glint now and then, at random moments, so the player notices it.</summary>
+public class Shine : Behaviour
+{
+    public const string SHINE_ANIMATOR_TRIGGER_NAME = "shine";
+
+    [EditorField]
+    private float m_MaxShineDelay = 2f;
+
+    private Animator? m_Animator;
+
+    protected override void OnEnable()
+    {
+        m_Animator = GetComponent<Animator>();
+        StartRoutine(ShineRoutine());
+    }
+
+    protected override void OnDisable() => StopRoutine(nameof(ShineRoutine));
+
+    private IEnumerator ShineRoutine()
+    {
+        while (true)
+        {
+            yield return new WaitForSeconds(GameRandom.Range(0f, m_MaxShineDelay));
+            m_Animator!.SetTrigger(SHINE_ANIMATOR_TRIGGER_NAME);
+            if (!IsActiveAndEnabled)
+                yield break;
+        }
+    }
+}

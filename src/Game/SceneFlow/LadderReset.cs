@@ -1,0 +1,27 @@
+using DMW.NInteractables.Input;
+using Engine.Core;
+
+namespace DMW;
+
+/// <summary>A ladder out of the level: climbing it restarts the level.</summary>
+public class LadderReset : Behaviour
+{
+    public const SteamworksService.AchivementID RESET_ACHIVEMENT = SteamworksService.AchivementID.RESET_LEVEL;
+
+    [EditorField]
+    private SouthActionable? m_SouthActionable;
+
+    [EditorField]
+    private SteamworksAchivementUnlocker? m_SteamworksAchivementUnlocker;
+
+    protected override void OnEnable() => m_SouthActionable!.OnActioned.AddListener(ResetScene);
+
+    protected override void OnDisable() => m_SouthActionable?.OnActioned.RemoveListener(ResetScene);
+
+    public void ResetScene(Actioner actioner)
+    {
+        PlayerInputSwitch.Find(this)?.Disable();
+        m_SteamworksAchivementUnlocker!.UnlockAchivement(RESET_ACHIVEMENT);
+        ServiceRepository.Instance!.GetService<SceneManagerService>("SceneManagerService").ResetScene();
+    }
+}
