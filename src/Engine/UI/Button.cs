@@ -22,9 +22,14 @@ public class Button : TextElement
         remove => _clicked.Remove(value);
     }
 
-    /// <summary>Runs the activation as if the button were clicked (not when disabled; once per frame in a panel).</summary>
-    public void Click() => Activate();
+    /// <summary>Raises <see cref="Clicked"/> from code, unless the button is disabled. Each call counts.</summary>
+    public void Click()
+    {
+        if (EnabledInHierarchy)
+            _clicked.Raise();
+    }
 
+    /// <summary>An activation by input: at most one per input frame of its panel.</summary>
     internal bool Activate()
     {
         if (!EnabledInHierarchy)

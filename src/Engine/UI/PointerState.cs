@@ -30,6 +30,9 @@ internal sealed class PointerState
     /// <summary>The element that took the pointer when it went down, until it lifts.</summary>
     public VisualElement? Captured;
 
+    /// <summary>The scene-object button the pointer went down on, until it lifts.</summary>
+    public ScreenButton? PressedButton;
+
     /// <summary>Elements marked active by the press (the target and its ancestors).</summary>
     public readonly List<VisualElement> Pressed = new();
 }

@@ -135,6 +135,47 @@ internal static class ScreenLayout
 
     private static float SafeDivide(float a, float b) => b == 0f ? 0f : a / b;
 
+    /// <summary>The button drawn last under the point (inside its scroll views' clips), or null.</summary>
+    public static ScreenButton? PickButton(ScreenRect r, System.Numerics.Vector2 point, Rect clip)
+    {
+        var go = r.GameObject;
+        var rect = r.ScreenRectangle;
+        if (go.GetComponent<ScreenScrollView>() is { IsActiveAndEnabled: true })
+        {
+            clip = Intersect(clip, rect);
+            if (!clip.Contains(point))
+                return null;
+        }
+        if (PickUnder(r.Transform, point, clip) is { } child)
+            return child;
+        return go.GetComponent<ScreenButton>() is { IsActiveAndEnabled: true } button && rect.Contains(point) ? button : null;
+    }
+
+    private static ScreenButton? PickUnder(Transform t, System.Numerics.Vector2 point, Rect clip)
+    {
+        for (var i = t.ChildCount - 1; i >= 0; i--)
+        {
+            var child = t.GetChild(i);
+            if (!child.GameObject.ActiveInHierarchy)
+                continue;
+            var hit = child.GameObject.GetComponent<ScreenRect>() is { IsActiveAndEnabled: true } c
+                ? PickButton(c, point, clip)
+                : PickUnder(child, point, clip);
+            if (hit is not null)
+                return hit;
+        }
+        return null;
+    }
+
+    private static Rect Intersect(Rect a, Rect b)
+    {
+        var x = MathF.Max(a.X, b.X);
+        var y = MathF.Max(a.Y, b.Y);
+        return new Rect(x, y, MathF.Max(0f, MathF.Min(a.XMax, b.XMax) - x), MathF.Max(0f, MathF.Min(a.YMax, b.YMax) - y));
+    }
+
+    internal static Rect Screen => s_Screen;
+
     /// <summary>Draws a placed tree: each rectangle's image, then its text, then its children (clipped in a scroll view).</summary>
     public static void Draw(ScreenRect r, UIDrawList list, IUITextMeasurer measurer)
     {

@@ -24,7 +24,6 @@ public class ScrollView : VisualElement
         _content = new VisualElement { PickingMode = PickingMode.Ignore };
         _content.AddToClassList("scroll-content");
         AddDirect(_content);
-        PickingMode = PickingMode.Ignore;
     }
 
     public override VisualElement ContentContainer => _content;

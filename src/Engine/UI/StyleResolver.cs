@@ -19,10 +19,19 @@ internal sealed class StyleResolver
     private readonly List<StyleSheet> _inScope = new();
     private readonly List<Match> _matches = new();
 
-    public void Resolve(VisualElement root)
+    /// <summary>
+    /// Restyles a tree. With a <paramref name="context"/> (a pop-up's owner), the tree inherits from it and is
+    /// styled by the sheets of it and its ancestors, as if it hung below it.
+    /// </summary>
+    public void Resolve(VisualElement root, VisualElement? context = null)
     {
         _inScope.Clear();
-        Resolve(root, null, parentEnabled: true);
+        for (var e = context; e is not null; e = e.Parent)
+        {
+            if (e.StyleSheetList is { } sheets)
+                _inScope.InsertRange(0, sheets);
+        }
+        Resolve(root, context?.ResolvedStyle, parentEnabled: true);
     }
 
     private void Resolve(VisualElement e, ComputedStyle? parent, bool parentEnabled)

@@ -19,6 +19,7 @@ namespace Engine.UI;
 /// highest one, whose first focusable element the first move or submit focuses): arrows, d-pad and left stick
 /// move the focus by geometry (<see cref="RepeatDelay"/>, <see cref="RepeatInterval"/>), submit activates the
 /// focused control, cancel closes an open pop-up or raises the panel's <see cref="UIPanel.Cancelled"/>.</para>
+/// <para>Scene-object buttons (<see cref="ScreenButton"/>) take pointer clicks in the same order of layers.</para>
 /// <para>A button activates at most once per frame, however many of these reach it.</para>
 /// </summary>
 public sealed class UIEventSystem : IEarlyFrameSystem
@@ -73,13 +74,18 @@ public sealed class UIEventSystem : IEarlyFrameSystem
         _layerCount = 0;
         foreach (var layer in sorted)
         {
-            if (layer.Document is not { } document)
-                continue;
             if (_layerCount == _layers.Length)
                 Array.Resize(ref _layers, _layers.Length * 2);
             _layers[_layerCount++] = layer;
-            document.Panel.BeginFrame();
-            document.Panel.Update(measurer);
+            if (layer.Document is { } document)
+            {
+                document.Panel.BeginFrame();
+                document.Panel.Update(measurer);
+            }
+            else if (layer.Rect is { } rect)
+            {
+                ScreenLayout.Layout(rect, measurer);
+            }
         }
         try
         {
@@ -136,8 +142,9 @@ public sealed class UIEventSystem : IEarlyFrameSystem
 
     private void ProcessPointer(PointerState p, Vector2 position, bool held, bool pressed, bool released, bool hovering)
     {
-        var (panel, target) = hovering || pressed || released ? PickTop(position) : (null, null);
+        var (panel, target, button) = hovering || pressed || released ? PickTop(position) : (null, null, null);
         var outside = panel is not null && target == panel.Overlay;
+        PressButton(p, button, pressed, held, released);
         UpdateHover(p, hovering && !outside ? target : null, position);
 
         if (p.Captured is { } captured)
@@ -169,6 +176,30 @@ public sealed class UIEventSystem : IEarlyFrameSystem
             if (!consumed && released && target is not null && !outside && target.EnabledInHierarchy)
                 Bubble(p, position, target, static (e, ev) => e.RaisePointerUp(ev));
         }
+    }
+
+    /// <summary>A scene-object button clicks when the pointer that went down on it lifts over it.</summary>
+    private void PressButton(PointerState p, ScreenButton? button, bool pressed, bool held, bool released)
+    {
+        if (pressed && button is not null)
+        {
+            ReleaseButton(p);
+            p.PressedButton = button;
+            button.PressCount++;
+        }
+        if (released || !held)
+        {
+            if (released && p.PressedButton is { } down && down == button)
+                down.Activate(_world.Clock.FrameCount);
+            ReleaseButton(p);
+        }
+    }
+
+    private static void ReleaseButton(PointerState p)
+    {
+        if (p.PressedButton is { } b)
+            b.PressCount = Math.Max(0, b.PressCount - 1);
+        p.PressedButton = null;
     }
 
     private void Press(PointerState p, UIPanel panel, VisualElement target, Vector2 position)
@@ -256,16 +287,23 @@ public sealed class UIEventSystem : IEarlyFrameSystem
         }
     }
 
-    /// <summary>The highest running document with an element under the point, and that element.</summary>
-    private (UIPanel? Panel, VisualElement? Target) PickTop(Vector2 position)
+    /// <summary>What is under the point in the highest layer that has something there: a document's element or a button.</summary>
+    private (UIPanel? Panel, VisualElement? Target, ScreenButton? Button) PickTop(Vector2 position)
     {
         for (var i = _layerCount - 1; i >= 0; i--)
         {
-            var panel = _layers[i].Document!.Panel;
-            if (panel.Pick(position) is { } hit)
-                return (panel, hit);
+            var layer = _layers[i];
+            if (layer.Document is { } document)
+            {
+                if (document.Panel.Pick(position) is { } hit)
+                    return (document.Panel, hit, null);
+            }
+            else if (layer.Rect is { } rect && ScreenLayout.PickButton(rect, position, ScreenLayout.Screen) is { } button)
+            {
+                return (null, null, button);
+            }
         }
-        return (null, null);
+        return (null, null, null);
     }
 
     private bool IsRunning(UIPanel? panel)
@@ -274,7 +312,7 @@ public sealed class UIEventSystem : IEarlyFrameSystem
             return false;
         for (var i = 0; i < _layerCount; i++)
         {
-            if (_layers[i].Document!.Panel == panel)
+            if (_layers[i].Document?.Panel == panel)
                 return true;
         }
         return false;
@@ -309,6 +347,7 @@ public sealed class UIEventSystem : IEarlyFrameSystem
                 continue;
             UpdateHover(p, null, p.Position);
             ReleaseCapture(p);
+            ReleaseButton(p);
             _pointers.RemoveAt(i);
         }
     }
@@ -355,12 +394,16 @@ public sealed class UIEventSystem : IEarlyFrameSystem
     private UIPanel? KeyboardPanel()
     {
         UIPanel? best = null;
+        UIPanel? highest = null;
         for (var i = 0; i < _layerCount; i++)
         {
-            var panel = _layers[i].Document!.Panel;
+            if (_layers[i].Document is not { } document)
+                continue;
+            var panel = document.Panel;
+            highest = panel;
             if (panel.FocusedElement is not null && (best is null || panel.FocusSerial > best.FocusSerial))
                 best = panel;
         }
-        return best ?? (_layerCount > 0 ? _layers[_layerCount - 1].Document!.Panel : null);
+        return best ?? highest;
     }
 }

@@ -99,7 +99,7 @@ public sealed class UIPanel
             {
                 _styleDirty = false;
                 _resolver.Resolve(Root);
-                _resolver.Resolve(Overlay);
+                _resolver.Resolve(Overlay, _modalOwner);
             }
             _layoutDirty = false;
             LayoutEngine.LayoutRoot(Root, _screen, measurer);

@@ -90,6 +90,16 @@ public class ActivationTests
     }
 
     [Fact]
+    public void Clicks_from_code_each_count()
+    {
+        var (rig, button, wired) = Rig();
+        using var _ = rig;
+        button.Click();
+        button.Click();
+        Assert.Equal(2, wired.Clicks);
+    }
+
+    [Fact]
     public void A_held_submit_key_activates_once()
     {
         var (rig, button, wired) = Rig();

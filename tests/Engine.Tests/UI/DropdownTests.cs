@@ -87,4 +87,21 @@ public class DropdownTests
         Assert.Equal(["English>Español"], changes);
         Assert.False(field.IsOpen);
     }
+
+    [Fact]
+    public void The_open_list_is_styled_as_if_it_hung_under_the_field()
+    {
+        using var rig = new UIRig();
+        var d = rig.Show("""
+            <VisualElement style="color: #ff0000; font: fonts/menu.ttf">
+              <DropdownField name="f" choices="a, b" index="0"/>
+            </VisualElement>
+            """);
+        d.RootVisualElement.AddStyleSheet(StyleSheet.Parse(".dropdown-item { font-size: 12 }", "menu.style"));
+        var field = d.RootVisualElement.Q<DropdownField>("f")!;
+        field.Open();
+        d.Panel.Update(FixedWidthTextMeasurer.Instance);
+        var item = d.Panel.ModalElement!.Query<Button>()[1];
+        Assert.Equal((new Engine.Mathematics.Color(1, 0, 0), "fonts/menu.ttf", 12f), (item.ResolvedStyle.Color, item.ResolvedStyle.Font, item.ResolvedStyle.FontSize));
+    }
 }

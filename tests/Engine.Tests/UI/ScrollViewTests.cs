@@ -83,4 +83,28 @@ public class ScrollViewTests
         panel.Update(FixedWidthTextMeasurer.Instance);
         Assert.Equal(0, view.ScrollOffset);
     }
+
+    [Fact]
+    public void The_mouse_wheel_scrolls_the_view_under_the_mouse()
+    {
+        using var rig = new UIRig();
+        var items = string.Concat(Enumerable.Range(1, 10).Select(i => $"<Label text=\"line {i}\" style=\"width: 40\"/>"));
+        var d = rig.Show($"<ScrollView name=\"v\" style=\"height: 35; width: 100\">{items}</ScrollView>");
+        // Over a line, or over the view's empty right-hand part: the view scrolls either way.
+        var view = d.RootVisualElement.Q<ScrollView>("v")!;
+
+        rig.Mouse.SetPosition(new System.Numerics.Vector2(50, 10));
+        rig.Mouse.SetScroll(new System.Numerics.Vector2(0, -1)); // a notch toward the user: down the content
+        rig.Step();
+        rig.Mouse.SetPosition(new System.Numerics.Vector2(95, 10));
+        rig.Step();
+        rig.Mouse.SetScroll(System.Numerics.Vector2.Zero);
+        rig.Step();
+        Assert.Equal(32, view.ScrollOffset);
+
+        rig.Mouse.SetPosition(new System.Numerics.Vector2(300, 10)); // elsewhere: nothing scrolls
+        rig.Mouse.SetScroll(new System.Numerics.Vector2(0, 1));
+        rig.Step();
+        Assert.Equal(32, view.ScrollOffset);
+    }
 }
