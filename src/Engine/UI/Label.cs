@@ -1,0 +1,6 @@
+namespace Engine.UI;
+
+/// <summary>A text to read; not focusable.</summary>
+public class Label : TextElement
+{
+}

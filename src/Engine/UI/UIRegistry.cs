@@ -1,0 +1,87 @@
+using Engine.Core;
+
+namespace Engine.UI;
+
+/// <summary>
+/// The user interface of one world that is running now: UI documents and scene-object rectangles join when
+/// enabled and leave when disabled, so drawing and input never walk the scene. Lives in the world's services,
+/// made on first use. It also names the text measurer layout uses: the world's <see cref="IUITextMeasurer"/>
+/// service, or <see cref="FixedWidthTextMeasurer"/>.
+/// </summary>
+public sealed class UIRegistry
+{
+    private static readonly Comparison<UILayer> s_ByOrder = (a, b) =>
+    {
+        var c = a.SortOrder.CompareTo(b.SortOrder);
+        return c != 0 ? c : a.Sequence.CompareTo(b.Sequence);
+    };
+
+    private readonly World _world;
+    private readonly List<UIDocument> _documents = new();
+    private readonly List<ScreenRect> _rects = new();
+    private UILayer[] _layers = new UILayer[8];
+
+    private UIRegistry(World world)
+    {
+        _world = world;
+    }
+
+    public static UIRegistry Of(World world)
+    {
+        ArgumentNullException.ThrowIfNull(world);
+        var registry = world.Services.TryGet<UIRegistry>();
+        if (registry is null)
+        {
+            registry = new UIRegistry(world);
+            world.Services.Set(registry);
+        }
+        return registry;
+    }
+
+    /// <summary>Running documents, in the order they were enabled.</summary>
+    public IReadOnlyList<UIDocument> Documents => _documents;
+
+    /// <summary>Running scene-object rectangles, in the order they were enabled.</summary>
+    public IReadOnlyList<ScreenRect> ScreenRects => _rects;
+
+    public IUITextMeasurer Measurer => _world.Services.TryGet<IUITextMeasurer>() ?? FixedWidthTextMeasurer.Instance;
+
+    internal void Add(UIDocument document)
+    {
+        if (!_documents.Contains(document))
+            _documents.Add(document);
+    }
+
+    internal void Remove(UIDocument document) => _documents.Remove(document);
+
+    internal void Add(ScreenRect rect)
+    {
+        if (!_rects.Contains(rect))
+            _rects.Add(rect);
+    }
+
+    internal void Remove(ScreenRect rect) => _rects.Remove(rect);
+
+    /// <summary>Documents and root rectangles (those with no running rectangle above them), lowest sort order first.</summary>
+    internal ReadOnlySpan<UILayer> SortedLayers()
+    {
+        var count = 0;
+        foreach (var d in _documents)
+            Put(ref count, new UILayer(d.SortOrder, d.InstanceId, d, null));
+        foreach (var r in _rects)
+        {
+            if (r.IsRoot)
+                Put(ref count, new UILayer(r.SortOrder, r.InstanceId, null, r));
+        }
+        var span = _layers.AsSpan(0, count);
+        span.Sort(s_ByOrder);
+        return span;
+    }
+
+    private void Put(ref int count, UILayer layer)
+    {
+        if (count == _layers.Length)
+            Array.Resize(ref _layers, _layers.Length * 2);
+        _layers[count++] = layer;
+    }
+}
