@@ -10,6 +10,7 @@ using Engine.Physics;
 using Engine.Prefs;
 using Engine.Rendering;
 using Engine.Tilemaps;
+using Engine.UI;
 
 namespace DMW;
 
@@ -28,6 +29,8 @@ public static class GameModule
         AudioClipLoader.Register(assets);
         AnimationAssets.Register(assets);
         InputSystem.Install(world); // also starts --record and --replay
+        UIAssets.Register(assets);
+        UIEventSystem.Install(world); // right after input, before any document needs it
 
         // The window host installs its OpenAL sound before content loads; a headless run plays through the
         // silent backend, which keeps time as a device would.

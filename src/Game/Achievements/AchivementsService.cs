@@ -13,7 +13,7 @@ namespace DMW;
 /// at or past its threshold and every <see cref="SAVE_PERIOD"/> seconds while the service is enabled, so a quit
 /// loses at most the last two minutes of counting below the thresholds.
 /// </summary>
-public class AchivementsService : Behaviour, IBoxStatistics
+public class AchivementsService : Behaviour, IBoxStatistics, IPlayerStatistics
 {
     public const float SAVE_PERIOD = 120f;
     public const int ATTACK_THRESHOLD = 100;

@@ -10,7 +10,7 @@ namespace DMW.NInteractables;
 /// "attack" and "interact" as <see cref="OnAttack"/> and <see cref="OnInteract"/>. Switching this component off is
 /// how the game takes control away from the player: the map is disabled and <see cref="Movement"/> reads zero.
 /// </summary>
-public class NPlayerInput : Behaviour
+public class NPlayerInput : Behaviour, IPlayerInputSwitch
 {
     public const string PLAYER_ACTION_MAP_NAME = "player";
 
