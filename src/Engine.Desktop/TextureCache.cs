@@ -1,4 +1,5 @@
 using Engine.Core;
+using Microsoft.Xna.Framework;
 using Microsoft.Xna.Framework.Graphics;
 using EngineTexture = Engine.Rendering.Texture;
 
@@ -7,17 +8,51 @@ namespace Engine.Desktop;
 /// <summary>
 /// Decodes textures on the GPU the first time they are drawn and keeps them in the texture's backend slot. A
 /// texture that cannot be decoded is reported once and then skipped; the cache disposes what it made.
+/// <para>A texture's silhouette (white wherever it is opaque, premultiplied, so tinting it draws the shape in one
+/// colour) is made from its alpha the first time a flash needs it, and kept.</para>
 /// </summary>
 internal sealed class TextureCache(GraphicsDevice device, Logger log) : IDisposable
 {
     private readonly List<EngineTexture> _decoded = new();
     private readonly HashSet<EngineTexture> _failed = new();
+    private readonly Dictionary<EngineTexture, Texture2D> _silhouettes = new();
+    private readonly HashSet<EngineTexture> _noSilhouette = new();
 
     public Texture2D? Get(EngineTexture texture)
     {
         if (texture.BackendTexture is Texture2D { IsDisposed: false } ready)
             return ready;
         return _failed.Contains(texture) ? null : Decode(texture);
+    }
+
+    /// <summary>The texture's silhouette; null when the texture itself cannot be drawn.</summary>
+    public Texture2D? GetSilhouette(EngineTexture texture)
+    {
+        if (_silhouettes.TryGetValue(texture, out var made) && !made.IsDisposed)
+            return made;
+        if (_noSilhouette.Contains(texture) || Get(texture) is not { } decoded)
+            return null;
+        try
+        {
+            var pixels = new Color[decoded.Width * decoded.Height];
+            decoded.GetData(pixels);
+            for (var i = 0; i < pixels.Length; i++)
+            {
+                var a = pixels[i].A;
+                pixels[i] = new Color(a, a, a, a);
+            }
+            var silhouette = new Texture2D(device, decoded.Width, decoded.Height);
+            silhouette.SetData(pixels);
+            _silhouettes[texture] = silhouette;
+            return silhouette;
+        }
+        catch (Exception e) when (e is not OutOfMemoryException)
+        {
+            // Without its silhouette the sprite is still drawn; only its flashes are lost.
+            if (_noSilhouette.Add(texture))
+                log.Error($"Texture '{texture.Path}' cannot flash: {e.Message}.");
+            return null;
+        }
     }
 
     private Texture2D? Decode(EngineTexture texture)
@@ -60,5 +95,8 @@ internal sealed class TextureCache(GraphicsDevice device, Logger log) : IDisposa
             texture.BackendTexture = null;
         }
         _decoded.Clear();
+        foreach (var silhouette in _silhouettes.Values)
+            silhouette.Dispose();
+        _silhouettes.Clear();
     }
 }

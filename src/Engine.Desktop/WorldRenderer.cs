@@ -9,9 +9,9 @@ namespace Engine.Desktop;
 /// <summary>
 /// Draws one frame into a 480×270 render target with point sampling, then shows that target in the window,
 /// scaled by the whole-number factor into the letterboxed rectangle over black. Passes, in order: the world's
-/// <see cref="DrawList"/> (tiles and sprites, sorted) and, in the same sprite batch, the particles
-/// (<see cref="ParticleDrawer"/>); then the <see cref="ScreenDrawList"/> of the interface on top. A screenshot of
-/// the back buffer shows all of it.
+/// <see cref="DrawList"/> (tiles and sprites, sorted; a flashing sprite's silhouette right over it) and, in the
+/// same sprite batch, the particles (<see cref="ParticleDrawer"/>); then the <see cref="ScreenDrawList"/> of the
+/// interface on top. A screenshot of the back buffer shows all of it.
 /// </summary>
 internal sealed class WorldRenderer : IDisposable
 {
@@ -70,9 +70,30 @@ internal sealed class WorldRenderer : IDisposable
                 new Vector2(item.Scale.X, item.Scale.Y),
                 SpriteEffects.None,
                 0f);
+            if (item.Flash.A > 0f)
+                DrawFlash(item);
         }
         _particles.Draw(_batch, _textures, world, _drawList.Camera);
         _batch.End();
+    }
+
+    // The flash goes straight over its sprite, in the same place and order, as the sprite's silhouette tinted by
+    // the flash colour: its alpha (times the sprite's) is how much of the picture it covers.
+    private void DrawFlash(in DrawItem item)
+    {
+        if (_textures.GetSilhouette(item.Texture) is not { } silhouette)
+            return;
+        var s = item.Source;
+        _batch.Draw(
+            silhouette,
+            new Vector2(item.Position.X, item.Position.Y),
+            new Rectangle(s.X, s.Y, s.Width, s.Height),
+            ScreenRenderer.Premultiplied(item.Flash.WithAlpha(item.Flash.A * Math.Clamp(item.Color.A, 0f, 1f))),
+            item.Rotation,
+            new Vector2(item.Origin.X, item.Origin.Y),
+            new Vector2(item.Scale.X, item.Scale.Y),
+            SpriteEffects.None,
+            0f);
     }
 
     public void Dispose()

@@ -33,6 +33,12 @@ public readonly record struct DrawItem
 
     public required Color Color { get; init; }
 
+    /// <summary>
+    /// Laid over the drawn sprite in its shape (the texture's alpha), after it: the flash colour, whose alpha is
+    /// how much of the picture it replaces. Zero alpha (tiles, and sprites that are not flashing) draws nothing.
+    /// </summary>
+    public Color Flash { get; init; }
+
     /// <summary>The sorting layer's index (<see cref="SortingLayers"/>).</summary>
     public required int Layer { get; init; }
 

@@ -29,9 +29,9 @@ public sealed class DrawList
     public ReadOnlySpan<DrawItem> Items => _items.AsSpan(0, _count);
 
     /// <summary>
-    /// Gathers every running, visible sprite renderer with a sprite, a visible colour and a non-zero scale, and
-    /// every tile of the running tile sources, whose picture may overlap the camera's view; places each on the
-    /// virtual screen and sorts the lot.
+    /// Gathers every running, visible sprite renderer with a sprite (its override sprite first), a visible colour
+    /// (its colour times its effect tint) and a non-zero scale, and every tile of the running tile sources, whose
+    /// picture may overlap the camera's view; places each on the virtual screen and sorts the lot.
     /// </summary>
     public void Collect(World world)
     {
@@ -55,8 +55,9 @@ public sealed class DrawList
 
     private void AddRenderer(SpriteRenderer renderer, Vector2 screenOrigin)
     {
-        var sprite = renderer.Sprite;
-        if (sprite is null || !renderer.Visible || renderer.Color.A <= 0f)
+        var sprite = renderer.OverrideSprite ?? renderer.Sprite;
+        var color = renderer.Color * renderer.EffectTint;
+        if (sprite is null || !renderer.Visible || color.A <= 0f)
             return;
         var transform = renderer.Transform;
         var position = transform.Position;
@@ -76,12 +77,22 @@ public sealed class DrawList
             Origin = sprite.PivotPixels,
             Scale = scale,
             Rotation = rotation,
-            Color = renderer.Color,
+            Color = color,
+            Flash = FlashOf(renderer),
             Layer = layer,
             Order = renderer.SortingOrder,
             SortY = layer == SortingLayers.InteractablesIndex ? -position.Y : 0f,
             Sequence = renderer.InstanceId,
         });
+    }
+
+    private static Color FlashOf(SpriteRenderer renderer)
+    {
+        var amount = renderer.FlashAmount;
+        if (!(amount > 0f))
+            return default;
+        var flash = renderer.FlashColor;
+        return flash.WithAlpha(Math.Clamp(flash.A * MathF.Min(amount, 1f), 0f, 1f));
     }
 
     private void AddTiles(World world, ITileDrawSource source, Rect view, Vector2 screenOrigin, ref int sequence)

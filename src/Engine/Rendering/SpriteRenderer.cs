@@ -9,6 +9,9 @@ namespace Engine.Rendering;
 /// the interactables layer the object higher up the screen (greater world y) first, so nearer things overlap
 /// farther ones. Only renderers that are running (enabled, on an active live object), visible and with a sprite
 /// are drawn. Tiles of the same sorting layer are drawn beneath them (<see cref="ITileDrawSource"/>).
+/// <para>Effects (a feedback's material swap) change the look for a while through <see cref="OverrideSprite"/>,
+/// <see cref="EffectTint"/> and the flash, never through the renderer's own sprite and colour, so an animator can
+/// go on writing the sprite and taking the effect away restores exactly what was there. These are not content.</para>
 /// </summary>
 public sealed class SpriteRenderer : Behaviour, ISwapBackItem
 {
@@ -73,6 +76,18 @@ public sealed class SpriteRenderer : Behaviour, ISwapBackItem
         get => _visible;
         set => _visible = value;
     }
+
+    /// <summary>Drawn in place of <see cref="Sprite"/> while set (a texture variant); null draws the sprite.</summary>
+    public Sprite? OverrideSprite { get; set; }
+
+    /// <summary>Multiplies <see cref="Color"/> when drawn; white leaves it as it is.</summary>
+    public Color EffectTint { get; set; } = Color.White;
+
+    /// <summary>The colour the sprite's shape is flashed with, in the share <see cref="FlashAmount"/> gives.</summary>
+    public Color FlashColor { get; set; } = Color.White;
+
+    /// <summary>How much of the drawn shape is the flash colour: 0 none (the default), 1 a solid silhouette; clamped to [0, 1].</summary>
+    public float FlashAmount { get; set; }
 
     /// <summary>One of <see cref="SortingLayers"/>' names; any other name is refused.</summary>
     public string SortingLayer
