@@ -1,0 +1,68 @@
+using DMW.Persistence;
+using Engine.Core;
+using Engine.UI;
+
+namespace DMW;
+
+/// <summary>
+/// The main menu: play continues from the saved scene, settings and credits open their menus, quit ends the game.
+/// Every button is wired twice to the same operation, to its pointer release and to its click; the UI delivers a
+/// release that clicks a button as the click only, so one press runs its operation once.
+/// </summary>
+public class MainMenuManager : Behaviour
+{
+    private const string SETTINGS_MENU_SCENE_NAME = "settings_menu";
+    private const string CREDITS_MENU_SCENE_NAME = "credits_menu";
+
+    [EditorField]
+    private UIDocument? m_UIDocument;
+
+    private PersistenceService? m_PersistenceManager;
+    private SceneManagerService? m_SceneManagerService;
+    private string m_SceneToPlay = string.Empty;
+
+    private VisualElement Root => m_UIDocument!.RootVisualElement;
+
+    protected override void Awake()
+    {
+        m_PersistenceManager = ServiceRepository.Instance!.GetService<PersistenceService>("PersistenceService");
+        m_SceneManagerService = ServiceRepository.Instance.GetService<SceneManagerService>("SceneManagerService");
+    }
+
+    protected override void OnEnable()
+    {
+        Root.Q<Button>("play_btn")!.PointerUp += PlayGame;
+        Root.Q<Button>("settings_btn")!.PointerUp += GoSettings;
+        Root.Q<Button>("credits_btn")!.PointerUp += GoCredits;
+        Root.Q<Button>("quit_btn")!.PointerUp += QuitGame;
+    }
+
+    protected override void Start()
+    {
+        m_SceneToPlay = m_PersistenceManager!.SceneName;
+        Root.Q<Button>("play_btn")!.Clicked += PlayGameButton;
+        Root.Q<Button>("settings_btn")!.Clicked += GoSettingsButton;
+        Root.Q<Button>("credits_btn")!.Clicked += GoCreditsButton;
+        Root.Q<Button>("quit_btn")!.Clicked += QuitGame;
+    }
+
+    public void PlayGame(UIPointerEvent e) => PlayGameButton();
+
+    public void GoSettings(UIPointerEvent e) => GoSettingsButton();
+
+    public void GoCredits(UIPointerEvent e) => GoCreditsButton();
+
+    public void QuitGame(UIPointerEvent e) => QuitGame();
+
+    public void PlayGameButton()
+    {
+        m_SceneManagerService = ServiceRepository.Instance!.GetService<SceneManagerService>("SceneManagerService");
+        m_SceneManagerService.LoadScene(m_SceneToPlay);
+    }
+
+    public void GoSettingsButton() => m_SceneManagerService!.LoadScene(SETTINGS_MENU_SCENE_NAME);
+
+    public void GoCreditsButton() => m_SceneManagerService!.LoadScene(CREDITS_MENU_SCENE_NAME);
+
+    public void QuitGame() => World.RequestQuit();
+}

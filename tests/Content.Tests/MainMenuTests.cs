@@ -1,0 +1,65 @@
+using DMW;
+using Engine.Hosting;
+using Engine.Input;
+using Engine.Testing;
+using Engine.UI;
+
+namespace Content.Tests;
+
+[Collection(nameof(GameStatics))]
+public class MainMenuTests
+{
+    private static GameContentRun AtMainMenu()
+    {
+        var run = new GameContentRun(new LaunchOptions { Headless = true });
+        run.World.Scenes.LoadScene(0);
+        run.Scenario.StepUntil(() => run.ActiveScene == "main_menu", 120);
+        run.Scenario.Step(2);
+        return run;
+    }
+
+    private static Button MenuButton(GameContentRun run, string name) =>
+        run.World.FindObjectOfType<UIDocument>()!.RootVisualElement.Q<Button>(name)!;
+
+    [Fact]
+    public void Clicking_play_on_a_fresh_installation_loads_player_box_once()
+    {
+        using var run = AtMainMenu();
+        var mouse = run.Scenario.AddMouse();
+        var loads = new List<string>();
+        run.World.Scenes.SceneLoaded += s => loads.Add(s.Name);
+        var play = MenuButton(run, "play_btn").Layout;
+
+        mouse.SetPosition(play.Center);
+        run.Scenario.Step();
+        mouse.SetButton(MouseButton.Left, true);
+        run.Scenario.Step();
+        mouse.SetButton(MouseButton.Left, false);
+        run.Scenario.Step(60);
+
+        Assert.Equal(["player_box"], loads);
+    }
+
+    [Theory]
+    [InlineData(0, "player_box")]
+    [InlineData(1, "settings_menu")]
+    [InlineData(2, "credits_menu")]
+    public void The_keyboard_moves_down_the_buttons_and_enter_activates_one(int downs, string expected)
+    {
+        using var run = AtMainMenu();
+        var keyboard = run.Scenario.AddKeyboard();
+        run.Scenario.Tap(keyboard, Key.DownArrow); // the first press only shows the focus, on the first button
+        for (var i = 0; i < downs; i++)
+            run.Scenario.Tap(keyboard, Key.DownArrow);
+        run.Scenario.Tap(keyboard, Key.Enter);
+        run.Scenario.StepUntil(() => run.ActiveScene == expected, 120);
+    }
+
+    [Fact]
+    public void Quit_asks_the_host_to_end_the_game()
+    {
+        using var run = AtMainMenu();
+        MenuButton(run, "quit_btn").Click();
+        Assert.True(run.World.QuitRequested);
+    }
+}
