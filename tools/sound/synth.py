@@ -1,0 +1,247 @@
+#!/usr/bin/env python3
+"""Synthesizes the game's sound effects (content/sounds/*.wav) and music loops (content/music/*.ogg).
+
+Everything is made from a fixed seed, so a run remakes the same files. Effects are 16-bit PCM mono WAV at
+22050 Hz. Music is rendered to WAV the same way and encoded to OGG Vorbis with `oggenc` (Debian's vorbis-tools);
+it is needed only to remake the music, never to build or run the game.
+
+Usage: python3 tools/sound/synth.py            (effects and music)
+       python3 tools/sound/synth.py sounds     (effects only)
+       python3 tools/sound/synth.py music      (music only; needs oggenc)
+"""
+import math
+import pathlib
+import random
+import shutil
+import struct
+import subprocess
+import sys
+import tempfile
+import wave
+
+RATE = 22050
+ROOT = pathlib.Path(__file__).resolve().parent.parent.parent / "content"
+TAU = 2 * math.pi
+
+
+# ---- building blocks: every voice returns a list of floats in about [-1, 1] ----
+
+def tone(freq, seconds, shape="sine", end_freq=None, volume=1.0, attack=0.005, release=0.05, rng=None):
+    n = int(seconds * RATE)
+    out = [0.0] * n
+    phase = 0.0
+    end_freq = end_freq or freq
+    for i in range(n):
+        t = i / max(n - 1, 1)
+        f = freq * (end_freq / freq) ** t  # glide in pitch, heard as even steps
+        phase = (phase + f / RATE) % 1.0
+        if shape == "sine":
+            v = math.sin(TAU * phase)
+        elif shape == "square":
+            v = 1.0 if phase < 0.5 else -1.0
+        elif shape == "triangle":
+            v = 4 * abs(phase - 0.5) - 1
+        elif shape == "saw":
+            v = 2 * phase - 1
+        else:
+            raise ValueError(shape)
+        out[i] = v * volume * envelope(i, n, attack, release)
+    return out
+
+
+def noise(seconds, rng, volume=1.0, attack=0.002, release=0.05):
+    n = int(seconds * RATE)
+    return [rng.uniform(-1, 1) * volume * envelope(i, n, attack, release) for i in range(n)]
+
+
+def envelope(i, n, attack, release):
+    a, r = max(int(attack * RATE), 1), max(int(release * RATE), 1)
+    return min(1.0, i / a, (n - i) / r)
+
+
+def decay(samples, seconds):
+    """Exponential fade: the level falls to about 5% after `seconds`."""
+    k = 3.0 / (seconds * RATE)
+    return [s * math.exp(-k * i) for i, s in enumerate(samples)]
+
+
+def lowpass(samples, cutoff, end_cutoff=None):
+    """One-pole low-pass; a moving cutoff makes the sweeps of slides and rustles."""
+    out, y, n = [], 0.0, len(samples)
+    end_cutoff = end_cutoff or cutoff
+    for i, x in enumerate(samples):
+        c = cutoff + (end_cutoff - cutoff) * i / max(n - 1, 1)
+        a = 1 - math.exp(-TAU * c / RATE)
+        y += a * (x - y)
+        out.append(y)
+    return out
+
+
+def highpass(samples, cutoff):
+    low = lowpass(samples, cutoff)
+    return [x - l for x, l in zip(samples, low)]
+
+
+def mix(length_seconds, *parts):
+    """parts: (start seconds, samples). Returns one buffer of the given length."""
+    out = [0.0] * int(length_seconds * RATE)
+    for start, samples in parts:
+        o = int(start * RATE)
+        for i, s in enumerate(samples):
+            if 0 <= o + i < len(out):
+                out[o + i] += s
+    return out
+
+
+def normalize(samples, peak=0.8):
+    top = max((abs(s) for s in samples), default=0) or 1.0
+    return [s * peak / top for s in samples]
+
+
+def write_wav(path, samples):
+    path.parent.mkdir(parents=True, exist_ok=True)
+    data = b"".join(struct.pack("<h", max(-32767, min(32767, int(s * 32767)))) for s in samples)
+    with wave.open(str(path), "wb") as w:
+        w.setnchannels(1)
+        w.setsampwidth(2)
+        w.setframerate(RATE)
+        w.writeframes(data)
+
+
+# ---- effects ----
+
+def effects(rng):
+    e = {}
+    e["step"] = normalize(decay(lowpass(noise(0.07, rng), 1800), 0.04), 0.5)
+    e["push"] = normalize(mix(0.25, (0, lowpass(noise(0.25, rng, release=0.08), 500)),
+                              (0, decay(tone(70, 0.25, "triangle"), 0.2))), 0.6)
+    e["slide"] = normalize(mix(0.45, (0, lowpass(highpass(noise(0.45, rng, attack=0.03, release=0.2), 1500), 6000, 2500)),
+                               (0, tone(1800, 0.45, "sine", 1400, 0.15, 0.02, 0.2))), 0.5)
+    e["attack"] = normalize(lowpass(highpass(noise(0.16, rng, attack=0.04, release=0.08), 600), 1200, 5000), 0.7)
+    crunch = mix(0.4, *[(k * 0.045, decay(lowpass(noise(0.12, rng), 2500 - k * 300), 0.06)) for k in range(5)])
+    e["box_break"] = normalize(mix(0.4, (0, crunch), (0, decay(tone(110, 0.3, "triangle", 50), 0.15))), 0.8)
+    e["goal"] = normalize(mix(0.8, *[(k * 0.09, decay(tone(f, 0.45, "square", volume=0.3), 0.35))
+                                     for k, f in enumerate((523.25, 659.25, 783.99, 1046.5))]))
+    e["sheet_pickup"] = normalize(mix(0.25, (0, decay(tone(1318.5, 0.1, "triangle"), 0.08)),
+                                      (0.08, decay(tone(1975.5, 0.15, "triangle"), 0.12))), 0.6)
+    rustle = lambda a, b: lowpass(highpass(noise(0.22, rng, attack=0.03, release=0.1), 900), a, b)
+    e["sheet_open"] = normalize(rustle(1500, 6000), 0.5)
+    e["sheet_close"] = normalize(rustle(6000, 1500), 0.5)
+    e["respawn"] = normalize(mix(0.55, (0, tone(300, 0.5, "sine", 1200, 0.6, 0.01, 0.15)),
+                                 (0.05, tone(600, 0.45, "triangle", 2400, 0.2, 0.01, 0.15))), 0.6)
+    e["fall"] = normalize(mix(0.7, (0, tone(900, 0.6, "triangle", 120, 0.6, 0.01, 0.2)),
+                              (0.55, decay(lowpass(noise(0.15, rng), 600), 0.1))), 0.6)
+    e["ui_move"] = normalize(decay(tone(1760, 0.04, "square", volume=0.3), 0.03), 0.35)
+    e["ui_click"] = normalize(mix(0.1, (0, decay(tone(880, 0.08, "square"), 0.06)),
+                                  (0, decay(tone(1760, 0.05, "sine"), 0.03))), 0.45)
+    e["ui_back"] = normalize(mix(0.16, (0, decay(tone(880, 0.07, "square"), 0.06)),
+                                 (0.06, decay(tone(587.3, 0.1, "square"), 0.08))), 0.4)
+    return e
+
+
+# ---- music ----
+
+NOTE = {"C": 0, "C#": 1, "Db": 1, "D": 2, "D#": 3, "Eb": 3, "E": 4, "F": 5, "F#": 6, "Gb": 6, "G": 7,
+        "G#": 8, "Ab": 8, "A": 9, "A#": 10, "Bb": 10, "B": 11}
+
+
+def freq(name, octave):
+    return 440.0 * 2 ** ((NOTE[name] + 12 * (octave + 1) - 69) / 12)
+
+
+def chord(root, minor):
+    r = NOTE[root]
+    return [r, r + (3 if minor else 4), r + 7]
+
+
+def song(bpm, progression, bars_per_chord, style, dark=False):
+    """One loop: len(progression) * bars_per_chord bars of 4/4. Sound that rings past the end is folded
+    back onto the start, so the loop joins without a click or a gap."""
+    beat = 60.0 / bpm
+    bar = 4 * beat
+    length = len(progression) * bars_per_chord * bar
+    parts = []
+    shift = -1 if dark else 0  # the dark twin plays an octave lower
+    for index, (root, minor) in enumerate(progression):
+        notes = chord(root, minor)
+        for b in range(bars_per_chord):
+            t0 = (index * bars_per_chord + b) * bar
+            hz = [440.0 * 2 ** ((n + 12 * (4 + shift) - 57) / 12) for n in notes]
+            # pad: the whole chord held through the bar
+            for f in hz:
+                parts.append((t0, tone(f, bar, "triangle" if not dark else "sine", volume=0.12, attack=0.3, release=0.4)))
+            # bass on the root
+            bass = hz[0] / 4
+            hits = style["bass"]
+            for k in range(hits):
+                parts.append((t0 + k * bar / hits, decay(tone(bass, bar / hits, "triangle", volume=0.45, release=0.03), bar / hits)))
+            # arpeggio over the chord
+            steps = style["arp"]
+            if steps:
+                pattern = [0, 1, 2, 1] if not style.get("up") else [0, 1, 2, 3]
+                for k in range(steps):
+                    n = pattern[k % len(pattern)]
+                    f = hz[n % 3] * (2 if n == 3 else 1) * style.get("arp_octave", 2) / (2 if dark else 1)
+                    v = decay(tone(f, bar / steps, style["lead"] if not dark else "triangle", volume=0.16, release=0.02), bar / steps * 0.9)
+                    parts.append((t0 + k * bar / steps, v))
+            # a soft hi-hat keeps the pulse in the game tracks
+            if style.get("hat"):
+                rng = random.Random(index * 31 + b)
+                for k in range(8):
+                    h = decay(highpass(noise(0.05, rng, volume=0.12 if k % 2 else 0.2), 5000), 0.03)
+                    parts.append((t0 + k * beat / 2, h))
+    tail = 2.0
+    buffer = mix(length + tail, *parts)
+    n = int(length * RATE)
+    loop = buffer[:n]
+    for i, s in enumerate(buffer[n:]):
+        loop[i % n] += s
+    if dark:
+        # muffled, as if heard through the floor: heavy low-pass, a slow wobble of level
+        # (filtered over two passes of the loop, keeping the second, so the filter is settled at the seam)
+        loop = lowpass(lowpass(loop + loop, 700), 900)[n:]
+        loop = [s * (0.85 + 0.15 * math.sin(TAU * i / n * 4)) for i, s in enumerate(loop)]
+    return normalize(loop, 0.7), length
+
+
+LAB = ([("D", True), ("Bb", False), ("G", True), ("A", False)], 2)
+TRACKS = {
+    "menu": (80, [("A", True), ("F", False), ("C", False), ("G", False)], 2,
+             {"bass": 1, "arp": 8, "lead": "sine", "arp_octave": 2}, False),
+    "simulation": (120, [("C", False), ("G", False), ("A", True), ("F", False)], 2,
+                   {"bass": 4, "arp": 16, "lead": "square", "up": True, "hat": True, "arp_octave": 2}, False),
+    "laboratory": (100, *LAB, {"bass": 8, "arp": 8, "lead": "saw", "hat": True, "arp_octave": 2}, False),
+    "under_laboratory": (100, *LAB, {"bass": 8, "arp": 8, "lead": "saw", "hat": True, "arp_octave": 2}, True),
+}
+
+
+def make_music():
+    if shutil.which("oggenc") is None:
+        sys.exit("oggenc was not found: install Debian's vorbis-tools to remake the music")
+    with tempfile.TemporaryDirectory() as scratch:
+        for name, (bpm, progression, bars, style, dark) in TRACKS.items():
+            samples, length = song(bpm, progression, bars, style, dark)
+            wav = pathlib.Path(scratch) / (name + ".wav")
+            write_wav(wav, samples)
+            target = ROOT / "music" / (name + ".ogg")
+            target.parent.mkdir(parents=True, exist_ok=True)
+            subprocess.run(["oggenc", "--quiet", "-q", "0", "-o", str(target), str(wav)], check=True)
+            print(f"music/{name}.ogg: {length:.2f} s at {bpm} bpm ({target.stat().st_size} bytes)")
+
+
+def make_sounds():
+    for name, samples in effects(random.Random(1234)).items():
+        target = ROOT / "sounds" / (name + ".wav")
+        write_wav(target, samples)
+        print(f"sounds/{name}.wav: {len(samples) / RATE:.2f} s ({target.stat().st_size} bytes)")
+
+
+if __name__ == "__main__":
+    what = sys.argv[1:] or ["sounds", "music"]
+    unknown = [w for w in what if w not in ("sounds", "music")]
+    if unknown:
+        sys.exit(f"unknown argument {unknown[0]!r}: use 'sounds', 'music' or nothing for both")
+    if "sounds" in what:
+        make_sounds()
+    if "music" in what:
+        make_music()
