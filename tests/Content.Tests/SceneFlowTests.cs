@@ -74,4 +74,23 @@ public class SceneFlowTests
         Assert.Equal(expected, run.ActiveScene);
         Assert.Equal(from == expected ? 0 : 1, loads);
     }
+
+    [Fact]
+    public void The_menu_music_plays_from_start_up_and_the_simulation_track_takes_over_in_a_level()
+    {
+        using var run = new GameContentRun();
+        run.World.Scenes.LoadScene(0);
+        run.Scenario.StepUntil(() => run.ActiveScene == "main_menu", 120);
+        Assert.True(Music(run, "menu_music").IsPlaying);
+
+        ServiceRepository.Instance!.GetService<SceneManagerService>("SceneManagerService").LoadScene("player_box");
+        run.Scenario.StepUntil(() => run.ActiveScene == "player_box", 120);
+        run.Scenario.Step(5);
+
+        Assert.True(Music(run, "sim_music").IsPlaying);
+        Assert.False(Music(run, "menu_music").IsPlaying);
+    }
+
+    private static Engine.Audio.AudioSource Music(GameContentRun run, string name) =>
+        run.World.Find(name, includeInactive: true)!.GetComponent<Engine.Audio.AudioSource>()!;
 }
