@@ -54,12 +54,14 @@ public sealed class UIScreenBridge : IFrameSystem
         var screen = ScreenDrawList.Of(_world);
         var fonts = UIFonts.Of(_world);
         foreach (ref readonly var command in commands)
-            Add(screen, fonts, command);
+            AddCommand(screen, fonts, command);
     }
 
-    /// <summary>Adds one interface command to the screen list as the screen command(s) that draw it.</summary>
-    internal static void Add(ScreenDrawList screen, UIFonts fonts, in UIDrawCommand command)
+    /// <summary>Adds one interface command to the screen list, at <see cref="Depth"/>, as the screen command that draws it (or none).</summary>
+    public static void AddCommand(ScreenDrawList screen, UIFonts fonts, in UIDrawCommand command)
     {
+        ArgumentNullException.ThrowIfNull(screen);
+        ArgumentNullException.ThrowIfNull(fonts);
         switch (command.Kind)
         {
             case UIDrawKind.Rectangle:
@@ -105,7 +107,7 @@ public sealed class UIScreenBridge : IFrameSystem
     }
 
     /// <summary>The whole-pixel rectangle between the rounded edges (so neighbours share an edge, never overlap or gap).</summary>
-    internal static RectInt Snap(Rect rect)
+    private static RectInt Snap(Rect rect)
     {
         var x = Round(rect.X);
         var y = Round(rect.Y);
