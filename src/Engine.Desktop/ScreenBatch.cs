@@ -8,17 +8,20 @@ namespace Engine.Desktop;
 /// Textured, tinted triangles in virtual-screen pixels, batched by texture and drawn with MonoGame's stock
 /// BasicEffect (no custom shaders): quads for images, nine-slices and glyphs, fans for filled images. Colours
 /// are premultiplied, like the textures. Call <see cref="Begin"/>, add, then <see cref="End"/> on the render
-/// target it draws into; adding outside Begin/End throws. Allocation-free after construction.
+/// target it draws into; adding outside Begin/End throws. <see cref="Clip"/> limits what follows to a scissor
+/// rectangle until the next clip or <see cref="End"/>. Allocation-free after construction.
 /// </summary>
 internal sealed class ScreenBatch : IFontStashRenderer2, IDisposable
 {
     private const int Capacity = 6 * 1024;
 
     private readonly BasicEffect _effect;
+    private readonly RasterizerState _scissored = new() { CullMode = CullMode.None, ScissorTestEnable = true };
     private readonly VertexPositionColorTexture[] _vertices = new VertexPositionColorTexture[Capacity];
     private Texture2D? _texture;
     private int _count;
     private bool _begun;
+    private Rectangle? _scissor;
 
     public ScreenBatch(GraphicsDevice device, int width, int height)
     {
@@ -50,6 +53,21 @@ internal sealed class ScreenBatch : IFontStashRenderer2, IDisposable
         Flush();
         _begun = false;
         _texture = null;
+        _scissor = null;
+    }
+
+    /// <summary>
+    /// What is added from now on draws only inside <paramref name="scissor"/>, in pixels of the bound render
+    /// target (null: unclipped); what was added before keeps the clip it had. <see cref="End"/> ends the clip.
+    /// </summary>
+    public void Clip(Rectangle? scissor)
+    {
+        if (!_begun)
+            throw new InvalidOperationException("Begin the screen batch before clipping it.");
+        if (scissor == _scissor)
+            return;
+        Flush();
+        _scissor = scissor;
     }
 
     /// <summary>An axis-aligned quad from pixel (x0, y0) to (x1, y1), showing texture coordinates (u0, v0) to (u1, v1).</summary>
@@ -110,7 +128,15 @@ internal sealed class ScreenBatch : IFontStashRenderer2, IDisposable
         device.BlendState = BlendState.AlphaBlend;
         device.SamplerStates[0] = SamplerState.PointClamp;
         device.DepthStencilState = DepthStencilState.None;
-        device.RasterizerState = RasterizerState.CullNone;
+        if (_scissor is { } scissor)
+        {
+            device.RasterizerState = _scissored;
+            device.ScissorRectangle = scissor;
+        }
+        else
+        {
+            device.RasterizerState = RasterizerState.CullNone;
+        }
         _effect.Texture = _texture;
         var passes = _effect.CurrentTechnique.Passes;
         for (var i = 0; i < passes.Count; i++)
@@ -121,5 +147,9 @@ internal sealed class ScreenBatch : IFontStashRenderer2, IDisposable
         _count = 0;
     }
 
-    public void Dispose() => _effect.Dispose();
+    public void Dispose()
+    {
+        _effect.Dispose();
+        _scissored.Dispose();
+    }
 }

@@ -1,8 +1,10 @@
 using Engine.Core;
+using Engine.Mathematics;
 using Engine.Rendering;
 using FontStashSharp;
 using Microsoft.Xna.Framework.Graphics;
 using EngineColor = Engine.Mathematics.Color;
+using Rectangle = Microsoft.Xna.Framework.Rectangle;
 using XnaColor = Microsoft.Xna.Framework.Color;
 using XnaVector2 = Microsoft.Xna.Framework.Vector2;
 
@@ -11,7 +13,9 @@ namespace Engine.Desktop;
 /// <summary>
 /// Draws the world's <see cref="ScreenDrawList"/> onto the virtual screen, over the world: images with their
 /// fills, nine-slice panels, solid rectangles and text laid out by <see cref="TextLayout"/> with the same
-/// measurer the game measures with. Nothing here allocates per frame once the text line list has grown.
+/// measurer the game measures with. Clips become scissor rectangles of the render target, mapped through the
+/// viewport the virtual screen is drawn into; a clip ends at the first command of another depth and with the
+/// list. Nothing here allocates per frame once the text line list has grown.
 /// </summary>
 internal sealed class ScreenRenderer : IDisposable
 {
@@ -40,11 +44,22 @@ internal sealed class ScreenRenderer : IDisposable
         if (commands.IsEmpty)
             return;
         var measurer = TextLayout.MeasurerOf(world);
+        var viewport = _batch.GraphicsDevice.Viewport;
+        var depth = commands[0].Depth;
         _batch.Begin();
         foreach (ref readonly var command in commands)
         {
+            if (command.Depth != depth)
+            {
+                // A clip belongs to its depth: whatever draws above it is not cut by it.
+                depth = command.Depth;
+                _batch.Clip(null);
+            }
             switch (command.Kind)
             {
+                case ScreenCommandKind.Clip:
+                    _batch.Clip(Scissor(command.Rect, viewport.X, viewport.Y, viewport.Width, viewport.Height));
+                    break;
                 case ScreenCommandKind.Image:
                     DrawImage(command);
                     break;
@@ -57,6 +72,21 @@ internal sealed class ScreenRenderer : IDisposable
             }
         }
         _batch.End();
+    }
+
+    /// <summary>
+    /// The scissor rectangle, in render-target pixels, of a clip in virtual-screen pixels when the virtual
+    /// screen fills the viewport at (x, y) of width × height; cut to the viewport, never negative.
+    /// </summary>
+    internal static Rectangle Scissor(RectInt clip, int x, int y, int width, int height)
+    {
+        var sx = (double)width / VirtualScreen.Width;
+        var sy = (double)height / VirtualScreen.Height;
+        var x0 = Math.Clamp(x + (long)Math.Round(clip.X * sx), x, x + width);
+        var y0 = Math.Clamp(y + (long)Math.Round(clip.Y * sy), y, y + height);
+        var x1 = Math.Clamp(x + (long)Math.Round(((long)clip.X + clip.Width) * sx), x0, x + width);
+        var y1 = Math.Clamp(y + (long)Math.Round(((long)clip.Y + clip.Height) * sy), y0, y + height);
+        return new Rectangle((int)x0, (int)y0, (int)(x1 - x0), (int)(y1 - y0));
     }
 
     private void DrawImage(in ScreenCommand command)

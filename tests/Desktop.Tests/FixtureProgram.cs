@@ -9,8 +9,9 @@ namespace Desktop.Tests;
 
 /// <summary>
 /// Runs the fixture scene in a real window, as the application would run a game:
-/// <c>dotnet Desktop.Tests.dll CONTENT_DIR [--size WxH] [--frames N] [--quit-at N] [--screenshot FILE] [--fullscreen 1] [--title TITLE] [--stress SPRITES] [--sound DB]</c>;
-/// <c>--sound</c> adds the <see cref="SoundCheck"/> with the effects group at DB decibels.
+/// <c>dotnet Desktop.Tests.dll CONTENT_DIR [--size WxH] [--frames N] [--quit-at N] [--screenshot FILE] [--fullscreen 1] [--title TITLE] [--stress SPRITES] [--sound DB] [--ui 1]</c>;
+/// <c>--sound</c> adds the <see cref="SoundCheck"/> with the effects group at DB decibels; <c>--ui 1</c> adds the
+/// <see cref="FixtureDocument"/>.
 /// Prints "frames: N" (world frames run) on exit and returns the host's exit code.
 /// </summary>
 public static class FixtureProgram
@@ -19,7 +20,7 @@ public static class FixtureProgram
     {
         if (args.Length < 1)
         {
-            Console.Error.WriteLine("usage: Desktop.Tests CONTENT_DIR [--size WxH] [--frames N] [--quit-at N] [--screenshot FILE] [--fullscreen 1] [--title TITLE] [--stress SPRITES] [--sound DB]");
+            Console.Error.WriteLine("usage: Desktop.Tests CONTENT_DIR [--size WxH] [--frames N] [--quit-at N] [--screenshot FILE] [--fullscreen 1] [--title TITLE] [--stress SPRITES] [--sound DB] [--ui 1]");
             return HostExitCodes.BadOptions;
         }
         var content = args[0];
@@ -28,6 +29,7 @@ public static class FixtureProgram
         float? sound = null;
         var fullscreen = false;
         var console = false;
+        var ui = false;
         var title = "Outside the Box";
         int width = 960, height = 540;
         for (var i = 1; i + 1 < args.Length; i += 2)
@@ -61,6 +63,9 @@ public static class FixtureProgram
                 case "--sound":
                     sound = float.Parse(value, CultureInfo.InvariantCulture);
                     break;
+                case "--ui":
+                    ui = value == "1";
+                    break;
                 case "--fullscreen":
                     fullscreen = value == "1";
                     break;
@@ -80,6 +85,8 @@ public static class FixtureProgram
         FixtureScene.Build(world, assets, quitAt);
         if (stress is { } sprites)
             FixtureScene.AddStress(world, assets, sprites);
+        if (ui)
+            FixtureDocument.Build(world, assets);
         if (sound is { } decibels)
             SoundCheck.Build(world, decibels);
 

@@ -12,7 +12,7 @@ public readonly record struct ScreenCommand
 {
     public ScreenCommandKind Kind { get; init; }
 
-    /// <summary>Images and nine-slices: the destination.</summary>
+    /// <summary>Images and nine-slices: the destination; clips: the area drawn into.</summary>
     public RectInt Rect { get; init; }
 
     /// <summary>Images and nine-slices: the picture; an image without one is a solid rectangle.</summary>

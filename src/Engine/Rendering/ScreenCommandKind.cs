@@ -10,4 +10,11 @@ public enum ScreenCommandKind
 
     /// <summary>Text laid out by <see cref="TextLayout"/>.</summary>
     Text,
+
+    /// <summary>
+    /// From here on, the commands of the same depth draw only inside <see cref="ScreenCommand.Rect"/> (nothing,
+    /// when it has no area), until the next clip of that depth. The first command of another depth and the end
+    /// of the list end it.
+    /// </summary>
+    Clip,
 }

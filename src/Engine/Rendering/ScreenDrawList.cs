@@ -14,6 +14,9 @@ namespace Engine.Rendering;
 /// element that stops drawing disappears. Adding a command allocates nothing once the list has grown.</para>
 /// <para>Commands with bad numbers are dropped rather than thrown: a fill amount is clamped to [0, 1],
 /// and a rectangle of no area, text that is empty or a size that is not a positive finite number draw nothing.</para>
+/// <para>Depths by convention: pieces drawn by game code use the default 0 (or nearby); the user interface draws
+/// at <c>Engine.UI.UIScreenBridge.Depth</c> above them; covers that must hide the interface too (screen fades)
+/// draw at <see cref="int.MaxValue"/>.</para>
 /// </summary>
 public sealed class ScreenDrawList
 {
@@ -92,6 +95,17 @@ public sealed class ScreenDrawList
             WrapWidth = float.IsFinite(wrapWidth) ? wrapWidth : 0f,
             Depth = depth,
         });
+    }
+
+    /// <summary>
+    /// Clips what is added after it at the same depth to the rectangle, until the next clip at that depth (a
+    /// clip of the whole screen ends it); a rectangle of no area hides them. Commands of other depths are not
+    /// clipped by it, and a clip ends with the depth it was given and with the frame's list.
+    /// </summary>
+    public void Clip(RectInt rect, int depth = 0)
+    {
+        var clip = new RectInt(rect.X, rect.Y, Math.Max(0, rect.Width), Math.Max(0, rect.Height));
+        Add(new ScreenCommand { Kind = ScreenCommandKind.Clip, Rect = clip, Depth = depth });
     }
 
     private static readonly Comparison<ScreenCommand> s_Order = static (a, b) =>

@@ -5,8 +5,10 @@ namespace Engine.UI;
 /// <summary>
 /// The user interface of one world that is running now: UI documents and scene-object rectangles join when
 /// enabled and leave when disabled, so drawing and input never walk the scene. Lives in the world's services,
-/// made on first use. It also names the text measurer layout uses: the world's <see cref="IUITextMeasurer"/>
-/// service, or <see cref="FixedWidthTextMeasurer"/>.
+/// made on first use, and with it the <see cref="UIScreenBridge"/> that draws the interface onto the screen. It
+/// also names the text measurer layout uses: the world's <see cref="IUITextMeasurer"/> service if one was set,
+/// else a <see cref="RenderingTextMeasurer"/> (the real fonts when the host measures them, else
+/// <see cref="FixedWidthTextMeasurer"/>).
 /// </summary>
 public sealed class UIRegistry
 {
@@ -20,6 +22,7 @@ public sealed class UIRegistry
     private readonly List<UIDocument> _documents = new();
     private readonly List<ScreenRect> _rects = new();
     private UILayer[] _layers = new UILayer[8];
+    private RenderingTextMeasurer? _measurer;
 
     private UIRegistry(World world)
     {
@@ -34,6 +37,7 @@ public sealed class UIRegistry
         {
             registry = new UIRegistry(world);
             world.Services.Set(registry);
+            UIScreenBridge.Install(world);
         }
         return registry;
     }
@@ -44,7 +48,7 @@ public sealed class UIRegistry
     /// <summary>Running scene-object rectangles, in the order they were enabled.</summary>
     public IReadOnlyList<ScreenRect> ScreenRects => _rects;
 
-    public IUITextMeasurer Measurer => _world.Services.TryGet<IUITextMeasurer>() ?? FixedWidthTextMeasurer.Instance;
+    public IUITextMeasurer Measurer => _world.Services.TryGet<IUITextMeasurer>() ?? (_measurer ??= new RenderingTextMeasurer(_world));
 
     internal void Add(UIDocument document)
     {
