@@ -1,0 +1,51 @@
+using BenchmarkDotNet.Attributes;
+using DMW;
+using Engine.Assets;
+using Engine.Core;
+using Engine.Hosting;
+using Engine.Prefs;
+
+namespace Engine.Bench;
+
+/// <summary>
+/// A shipped level run headless as the game runs it: the game's content, start-up, then the level, stepped at
+/// 1/60 s. "Frame" is the steady-state cost and allocation of one frame with the player standing in the level;
+/// "LoadLevel" is a load of the level from the build list.
+/// </summary>
+[MemoryDiagnoser]
+public class LevelBenchmarks
+{
+    private World _world = null!;
+
+    [Params("player_box")]
+    public string Level { get; set; } = "player_box";
+
+    [GlobalSetup]
+    public void Setup()
+    {
+        _world = new World(0);
+        _world.Services.Set(new LaunchOptions { Headless = true, StartScene = Level });
+        _world.Services.Set(PreferenceStore.InMemory());
+        _world.Services.Set(new AssetDatabase(Path.Combine(AppContext.BaseDirectory, "content")));
+        GameModule.LoadContent(_world);
+        _world.Scenes.LoadScene(0);
+        for (var i = 0; i < 120; i++)
+            _world.Frame(1f / 60f);
+        if (_world.Scenes.ActiveScene.Name != Level)
+            throw new InvalidOperationException($"Start-up did not reach {Level}.");
+    }
+
+    [Benchmark]
+    public void Frame()
+    {
+        _world.MakeCurrent();
+        _world.Frame(1f / 60f);
+    }
+
+    [Benchmark]
+    public void LoadLevel()
+    {
+        _world.MakeCurrent();
+        _world.Scenes.LoadScene(Level);
+    }
+}
