@@ -58,7 +58,8 @@ public class Sim01Tests
                 Assert.Equal("sim_02", run.Prefs.GetString("m_SceneName"));
                 Assert.Empty(run.Scenario.Errors);
             }
-            // Re-recording the committed solution: see content/replays/README.md.
+            // Re-recording the committed solution, as for player_box (content/replays/README.md): set
+            // OTB_RECORD_SIM_01 to content/replays/sim_01.replay and run this test.
             if (Environment.GetEnvironmentVariable("OTB_RECORD_SIM_01") is { Length: > 0 } target)
                 File.Copy(recording, target, overwrite: true);
         }
