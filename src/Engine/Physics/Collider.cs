@@ -27,6 +27,10 @@ public abstract class Collider : Behaviour
     internal readonly List<Fixture> _fixtures = new(1);
     internal int _contactId;
     internal int _appliedLayer = -1;
+
+    // The pose relative to its body that the fixtures were built for; a child collider that moves on its body
+    // (a facing point carrying an actioner, say) is rebuilt when this no longer matches.
+    internal ShapeFrame _builtFrame;
     internal bool _shapeDirty;
     internal ContactReceivers _receivers;
 

@@ -119,8 +119,11 @@ public sealed class PhysicsWorld : IFixedStepSystem
             var colliders = record.Colliders;
             for (var c = 0; c < colliders.Count; c++)
             {
-                if (colliders[c]._appliedLayer != colliders[c].GameObject.Layer)
-                    ApplyFilter(colliders[c]);
+                var collider = colliders[c];
+                if (collider.Transform != t && !FrameOf(collider, record).Equals(collider._builtFrame))
+                    RebuildShape(collider);
+                else if (collider._appliedLayer != collider.GameObject.Layer)
+                    ApplyFilter(collider);
             }
         }
     }
@@ -396,7 +399,8 @@ public sealed class PhysicsWorld : IFixedStepSystem
     private void AddFixtures(Collider c, PhysicsBody record)
     {
         _shapeScratch.Clear();
-        c.BuildShapes(FrameOf(c, record), _shapeScratch);
+        c._builtFrame = FrameOf(c, record);
+        c.BuildShapes(c._builtFrame, _shapeScratch);
         foreach (var shape in _shapeScratch)
         {
             var fixture = new Fixture(shape)
