@@ -68,7 +68,7 @@ public class TouchControlsTests
     }
 
     [Fact]
-    public void The_stick_sits_at_the_lower_left_and_the_buttons_at_the_lower_right()
+    public void The_stick_is_drawn_at_the_lower_left_and_the_buttons_at_the_lower_right()
     {
         using var run = new Run();
         run.Play();
@@ -80,6 +80,8 @@ public class TouchControlsTests
             var c = run.Centre(button);
             Assert.True(c.X > 360f && c.Y > 180f, $"{button} at {c}");
         }
+        foreach (var piece in new[] { "stick", "button_south", "button_east" })
+            Assert.NotNull(run.Controls.Transform.Find(piece)!.GameObject.GetComponent<ScreenImage>()!.Sprite);
     }
 
     [Fact]
