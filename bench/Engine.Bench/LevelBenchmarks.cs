@@ -17,7 +17,7 @@ public class LevelBenchmarks
 {
     private World _world = null!;
 
-    [Params("player_box")]
+    [Params("player_box", "sim_01")]
     public string Level { get; set; } = "player_box";
 
     [GlobalSetup]
