@@ -30,6 +30,7 @@ public static class GameModule
         AnimationAssets.Register(assets);
         InputSystem.Install(world); // also starts --record and --replay
         UIAssets.Register(assets);
+        SheetAssets.Register(assets);
         UIEventSystem.Install(world); // right after input, before any document needs it
 
         // The window host installs its OpenAL sound before content loads; a headless run plays through the

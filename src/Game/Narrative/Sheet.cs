@@ -9,22 +9,15 @@ public class Sheet : Behaviour
     [EditorField]
     private SouthActionable? m_SouthActionable;
 
-    private SheetManagerService? m_SheetManagerService;
+    protected override void OnEnable() => m_SouthActionable!.OnActioned.AddListener(OnActioned);
 
-    protected override void OnEnable()
+    protected override void OnDisable() => m_SouthActionable?.OnActioned.RemoveListener(OnActioned);
+
+    // The service is found when the sheet is used, not when it appears, so a level opened on its own (without the
+    // start-up scene's services) still loads; the viewer opens first, then the pick-up goes.
+    private void OnActioned(Actioner actioner)
     {
-        m_SheetManagerService = ServiceRepository.Instance!.GetService<SheetManagerService>("SheetManagerService");
-        // The viewer opens first, then the pick-up goes.
-        m_SouthActionable!.OnActioned.AddListener(m_SheetManagerService.OnSheetInteracted);
-        m_SouthActionable.OnActioned.AddListener(OnPickedUp);
+        ServiceRepository.Instance!.GetService<SheetManagerService>("SheetManagerService").OnSheetInteracted(actioner);
+        Destroy(GameObject);
     }
-
-    protected override void OnDisable()
-    {
-        if (m_SheetManagerService is not null)
-            m_SouthActionable?.OnActioned.RemoveListener(m_SheetManagerService.OnSheetInteracted);
-        m_SouthActionable?.OnActioned.RemoveListener(OnPickedUp);
-    }
-
-    private void OnPickedUp(Actioner actioner) => Destroy(GameObject);
 }

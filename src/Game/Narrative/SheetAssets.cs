@@ -1,0 +1,90 @@
+using Engine.Assets;
+using Engine.Rendering;
+using YamlDotNet.Core;
+using YamlDotNet.RepresentationModel;
+
+namespace DMW;
+
+/// <summary>
+/// Loads the sheet pictures, <see cref="SheetRepository"/> assets, from small YAML files such as
+/// <c>sheets/sheets.yaml</c>:
+/// <code>
+/// pictures:                              # in the order the sheets show them
+///   - sprites/sheets/picture_00.png
+///   - sprites/sheets/picture_01.png
+/// </code>
+/// Each entry is a sprite path and becomes one <see cref="SheetSO"/>. Anything else (another key, an entry that is
+/// not a path, a picture that does not load, broken YAML) is an <see cref="AssetException"/> naming the file and
+/// the line; nothing of the file is kept then.
+/// </summary>
+public static class SheetAssets
+{
+    private const string PICTURES_KEY = "pictures";
+
+    /// <summary>A sheet file is a short list; anything bigger is not one.</summary>
+    public const int MAX_FILE_LENGTH = 64 * 1024;
+
+    /// <summary>Registers the loader; sprites must already load (register the renderer's loaders first).</summary>
+    public static void Register(AssetDatabase assets)
+    {
+        ArgumentNullException.ThrowIfNull(assets);
+        assets.RegisterLoader(Load);
+    }
+
+    private static SheetRepository Load(AssetDatabase assets, string path)
+    {
+        var file = assets.FullPath(path);
+        if (!File.Exists(file))
+            throw new AssetException($"Sheet pictures '{path}' do not exist.");
+        if (new FileInfo(file).Length > MAX_FILE_LENGTH)
+            throw new AssetException($"Sheet pictures '{path}' are over {MAX_FILE_LENGTH} bytes long.");
+        return Parse(File.ReadAllText(file), path, picture => assets.Load<Sprite>(picture));
+    }
+
+    /// <summary>Reads a sheet file's text; <paramref name="path"/> only names the file in errors.</summary>
+    public static SheetRepository Parse(string text, string path, Func<string, Sprite> loadSprite)
+    {
+        var stream = new YamlStream();
+        try
+        {
+            stream.Load(new StringReader(text));
+        }
+        catch (YamlException e)
+        {
+            throw new AssetException($"Sheet pictures '{path}' are not valid YAML (line {e.Start.Line}): {e.Message}", e);
+        }
+        if (stream.Documents.Count == 0 || stream.Documents[0].RootNode is not YamlMappingNode root)
+            throw new AssetException($"Sheet pictures '{path}' must be a mapping with a '{PICTURES_KEY}' list.");
+
+        YamlSequenceNode? pictures = null;
+        foreach (var (keyNode, valueNode) in root.Children)
+        {
+            var key = (keyNode as YamlScalarNode)?.Value;
+            if (key != PICTURES_KEY)
+                throw new AssetException($"Sheet pictures '{path}' line {keyNode.Start.Line}: unknown key '{key}' (known: {PICTURES_KEY}).");
+            pictures = valueNode as YamlSequenceNode
+                ?? throw new AssetException($"Sheet pictures '{path}' line {valueNode.Start.Line}: '{PICTURES_KEY}' must be a list of sprite paths.");
+        }
+        if (pictures is null)
+            throw new AssetException($"Sheet pictures '{path}' have no '{PICTURES_KEY}' list.");
+
+        var repository = new SheetRepository();
+        foreach (var entry in pictures.Children)
+        {
+            var line = entry.Start.Line;
+            if (entry is not YamlScalarNode { Value: { Length: > 0 } picture })
+                throw new AssetException($"Sheet pictures '{path}' line {line}: each picture must be a sprite path.");
+            Sprite sprite;
+            try
+            {
+                sprite = loadSprite(picture);
+            }
+            catch (AssetException e)
+            {
+                throw new AssetException($"Sheet pictures '{path}' line {line}: {e.Message}", e);
+            }
+            repository.List.Add(new SheetSO(sprite));
+        }
+        return repository;
+    }
+}
