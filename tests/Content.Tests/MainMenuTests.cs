@@ -62,4 +62,24 @@ public class MainMenuTests
         MenuButton(run, "quit_btn").Click();
         Assert.True(run.World.QuitRequested);
     }
+
+    [Fact]
+    public void The_pointer_coming_over_a_button_and_pressing_it_each_make_their_sound()
+    {
+        using var run = AtMainMenu();
+        var mouse = run.Scenario.AddMouse();
+        var sources = run.World.FindObjectsOfType<Engine.Audio.AudioSource>()
+            .Where(a => a.Clip?.Path is "sounds/ui_move.wav" or "sounds/ui_click.wav")
+            .ToDictionary(a => a.Clip!.Path);
+        var credits = MenuButton(run, "credits_btn").Layout;
+
+        mouse.SetPosition(credits.Center);
+        run.Scenario.Step();
+        Assert.True(sources["sounds/ui_move.wav"].IsPlaying);
+        Assert.False(sources["sounds/ui_click.wav"].IsPlaying);
+
+        mouse.SetButton(MouseButton.Left, true);
+        run.Scenario.Step();
+        Assert.True(sources["sounds/ui_click.wav"].IsPlaying);
+    }
 }
