@@ -82,4 +82,19 @@ public class MainMenuTests
         run.Scenario.Step();
         Assert.True(sources["sounds/ui_click.wav"].IsPlaying);
     }
+
+    [Fact]
+    public void Play_continues_at_the_level_saved_by_an_earlier_run()
+    {
+        using var run = new GameContentRun(new LaunchOptions { Headless = true });
+        run.Prefs.SetString("m_SceneName", "sim_01");
+        run.Prefs.SetInt("m_SheetIX", 1);
+        run.World.Scenes.LoadScene(0);
+        run.Scenario.StepUntil(() => run.ActiveScene == "main_menu", 120);
+        run.Scenario.Step(2);
+
+        MenuButton(run, "play_btn").Click();
+        run.Scenario.StepUntil(() => run.ActiveScene == "sim_01", 120);
+        Assert.Equal(1, run.Prefs.GetInt("m_SheetIX"));
+    }
 }
