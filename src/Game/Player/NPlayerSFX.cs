@@ -47,8 +47,8 @@ public class NPlayerSFX : Behaviour
         m_Destroyable?.OnStartDespawning.RemoveListener(m_OnStartDespawning);
     }
 
-    private void OnAttack() => SoundRequest.Play(this, m_AttackAudioClip, ATTACK_PITCH_VARIATION, ATTACK_VOLUME);
+    private void OnAttack() => SFXRequest.Play(this, m_AttackAudioClip, 1f, ATTACK_PITCH_VARIATION, true, ATTACK_VOLUME);
 
     private void OnStartDespawning(NDespawnable despawnable) =>
-        SoundRequest.Play(this, m_DestroyedAudioClip, DESTROYED_PITCH_VARIATION, DESTROYED_VOLUME, attached: false);
+        SFXRequest.Play(this, m_DestroyedAudioClip, 1f, DESTROYED_PITCH_VARIATION, false, DESTROYED_VOLUME);
 }

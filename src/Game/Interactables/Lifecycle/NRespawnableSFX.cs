@@ -35,7 +35,7 @@ public class NRespawnableSFX : Behaviour
         m_Despawnable?.OnStartDespawning.RemoveListener(OnStartDespawning);
     }
 
-    private void OnSpawned(NSpawnable spawnable) => SoundRequest.Play(this, m_OnSpawnedAudioClip, PITCH_VARIATION);
+    private void OnSpawned(NSpawnable spawnable) => SFXRequest.Play(this, m_OnSpawnedAudioClip, 1f, PITCH_VARIATION, true);
 
-    private void OnStartDespawning(NDespawnable despawnable) => SoundRequest.Play(this, m_OnDespawnedAudioClip, PITCH_VARIATION);
+    private void OnStartDespawning(NDespawnable despawnable) => SFXRequest.Play(this, m_OnDespawnedAudioClip, 1f, PITCH_VARIATION, true);
 }

@@ -40,6 +40,6 @@ public class NMovableSFX : Behaviour
     private void OnStopMoving()
     {
         m_MovingAudioSource?.Stop();
-        SoundRequest.Play(this, m_StopMovingAudioSource, STOP_PITCH_VARIATION);
+        SFXRequest.Play(this, m_StopMovingAudioSource, 1f, STOP_PITCH_VARIATION, true);
     }
 }

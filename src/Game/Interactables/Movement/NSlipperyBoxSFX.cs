@@ -32,7 +32,7 @@ public class NSlipperyBoxSFX : Behaviour
         m_Spawnable?.OnSpawned.RemoveListener(OnSpawned);
     }
 
-    private void OnStartDespawning(NDespawnable despawnable) => SoundRequest.Play(this, m_DespawnedAudioClip, PITCH_VARIATION, VOLUME);
+    private void OnStartDespawning(NDespawnable despawnable) => SFXRequest.Play(this, m_DespawnedAudioClip, 1f, PITCH_VARIATION, true, VOLUME);
 
-    private void OnSpawned(NSpawnable spawnable) => SoundRequest.Play(this, m_SpawnedAudioClip, PITCH_VARIATION, VOLUME);
+    private void OnSpawned(NSpawnable spawnable) => SFXRequest.Play(this, m_SpawnedAudioClip, 1f, PITCH_VARIATION, true, VOLUME);
 }
