@@ -4,7 +4,7 @@ using Engine.Hosting;
 using Engine.Prefs;
 using Engine.Scenes;
 using Engine.Testing;
-using Engine.Tests.Prefs;
+using Engine.Tests.Support;
 
 namespace Engine.Tests.Hosting;
 

@@ -1,3 +1,4 @@
+using Engine.Tests.Support;
 using Engine.Assets;
 using Engine.Input;
 
@@ -90,7 +91,7 @@ public class InputActionAssetTests
     [Fact]
     public void The_asset_database_loads_the_file_once_and_names_a_missing_one()
     {
-        using var folder = new TempDirectory();
+        using var folder = new TempFolder();
         Directory.CreateDirectory(Path.Combine(folder.Path, "input"));
         System.IO.File.WriteAllText(Path.Combine(folder.Path, "input", "actions.json"), ActionsFixture.Json);
         var assets = new AssetDatabase(folder.Path);
@@ -110,7 +111,7 @@ public class InputActionAssetTests
     [Fact]
     public void A_broken_file_in_the_content_folder_is_reported_through_the_asset_database()
     {
-        using var folder = new TempDirectory();
+        using var folder = new TempFolder();
         System.IO.File.WriteAllText(Path.Combine(folder.Path, "actions.json"), "{ \"maps\": [ { \"name\": \"player\" } ] }");
         var assets = new AssetDatabase(folder.Path);
         new InputSystem().RegisterAssetLoader(assets);

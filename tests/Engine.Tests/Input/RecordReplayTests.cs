@@ -1,3 +1,4 @@
+using Engine.Tests.Support;
 using System.Numerics;
 using Engine.Core;
 using Engine.Hosting;
@@ -155,7 +156,7 @@ public class RecordReplayTests
     [Fact]
     public void A_headless_run_with_a_replay_quits_in_its_last_frame_unless_frames_are_given()
     {
-        using var folder = new TempDirectory();
+        using var folder = new TempFolder();
         var path = folder.File("run.replay");
         File.WriteAllText(path, "input-recording 1\nf 3\n+ 1 Keyboard Keyboard\n1 space 1\nend 25\n");
 
@@ -179,7 +180,7 @@ public class RecordReplayTests
     [Fact]
     public void Record_from_the_command_line_writes_the_file_and_closes_it_when_the_world_shuts_down()
     {
-        using var folder = new TempDirectory();
+        using var folder = new TempFolder();
         var path = folder.File("out.replay");
         var (s, input, probe) = World(new LaunchOptions { Headless = true, RecordFile = path });
         input.AddDevice(new Keyboard()).SetKey(Key.K, true);
@@ -195,7 +196,7 @@ public class RecordReplayTests
     [Fact]
     public void Record_and_replay_of_the_same_file_is_refused_and_the_file_is_kept()
     {
-        using var folder = new TempDirectory();
+        using var folder = new TempFolder();
         var path = folder.File("run.replay");
         const string content = "input-recording 1\nend 5\n";
         File.WriteAllText(path, content);
@@ -210,7 +211,7 @@ public class RecordReplayTests
     [Fact]
     public void A_missing_replay_file_is_named()
     {
-        using var folder = new TempDirectory();
+        using var folder = new TempFolder();
         var path = folder.File("nope.replay");
         var e = Assert.Throws<IOException>(() => InputReplay.Load(path));
         Assert.Equal($"The replay '{path}' does not exist.", e.Message);

@@ -1,3 +1,4 @@
+using Engine.Tests.Support;
 using System.Text;
 using System.Text.Json;
 using System.Text.RegularExpressions;

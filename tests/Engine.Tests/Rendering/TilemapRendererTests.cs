@@ -4,7 +4,7 @@ using Engine.Core;
 using Engine.Mathematics;
 using Engine.Rendering;
 using Engine.Testing;
-using Engine.Tests.Prefs;
+using Engine.Tests.Support;
 using Engine.Tilemaps;
 
 namespace Engine.Tests.Rendering;

@@ -3,7 +3,7 @@ using Engine.Assets;
 using Engine.Core;
 using Engine.Mathematics;
 using Engine.Testing;
-using Engine.Tests.Prefs;
+using Engine.Tests.Support;
 using Engine.Tilemaps;
 
 namespace Engine.Tests.Tilemaps;
