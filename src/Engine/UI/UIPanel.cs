@@ -274,7 +274,7 @@ public sealed class UIPanel
             var inner = e.PaddingRect;
             list.AddRect(inner, s.BackgroundColor);
             if (s.BackgroundImage is { } image)
-                list.AddImage(inner, image, s.BackgroundTint, s.BackgroundSlice);
+                list.AddImage(inner, image, s.BackgroundTint, s.BackgroundSlice, ImageFill.Whole);
             var b = s.BorderWidth;
             if (!b.IsZero && s.BorderColor.A > 0f)
             {

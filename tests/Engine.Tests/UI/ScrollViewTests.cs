@@ -1,3 +1,4 @@
+using Engine.Rendering;
 using Engine.Mathematics;
 using Engine.UI;
 using static Engine.Tests.UI.Layouts;
@@ -55,12 +56,12 @@ public class ScrollViewTests
         panel.Draw(list);
 
         var commands = list.Commands.ToArray();
-        Assert.Equal(UIDrawKind.Clip, commands[0].Kind);
-        Assert.Equal(R(0, 0, 100, 35), commands[0].Rect);
-        Assert.Equal(UIDrawKind.Clip, commands[^1].Kind);
-        Assert.Equal(R(0, 0, 480, 270), commands[^1].Rect);
+        Assert.Equal(ScreenCommandKind.Clip, commands[0].Kind);
+        Assert.Equal(Px(0, 0, 100, 35), commands[0].Rect);
+        Assert.Equal(ScreenCommandKind.Clip, commands[^1].Kind);
+        Assert.Equal(Px(0, 0, 480, 270), commands[^1].Rect);
         // Lines 1 and 2 are above the view and 7 to 10 below it: only 3 to 6 (partly) are drawn.
-        Assert.Equal(["line 3", "line 4", "line 5", "line 6"], commands.Where(c => c.Kind == UIDrawKind.Text).Select(c => c.Text));
+        Assert.Equal(["line 3", "line 4", "line 5", "line 6"], commands.Where(c => c.Kind == ScreenCommandKind.Text).Select(c => c.Text));
 
         Assert.Null(panel.Pick(new System.Numerics.Vector2(10, 50))); // line 7 lies there, outside the view
     }

@@ -1,3 +1,4 @@
+using Engine.Rendering;
 using Engine.Assets;
 using Engine.Mathematics;
 using Engine.UI;
@@ -161,7 +162,7 @@ public class StyleSheetTests
 
         var rule = content.Assets.Load<StyleSheet>("ui/a.style").Rules[0];
         Assert.Same(content.Assets.Load<Engine.Rendering.Sprite>("sprites/panel.png"), rule.Values.BackgroundImage);
-        Assert.Equal(Edges.Uniform(8), rule.Values.BackgroundSlice);
+        Assert.Equal(NineSliceBorders.All(8), rule.Values.BackgroundSlice);
 
         var e = Assert.Throws<AssetException>(() => content.Assets.Load<StyleSheet>("ui/missing.style"));
         Assert.StartsWith("ui/missing.style:2: background-image:", e.Message, StringComparison.Ordinal);
