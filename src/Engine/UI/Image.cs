@@ -67,7 +67,7 @@ public class Image : VisualElement
         set => _fill = _fill with { Clockwise = value };
     }
 
-    internal override Vector2 MeasureContent(float availableWidth, float availableHeight, IUITextMeasurer measurer)
+    internal override Vector2 MeasureContent(float availableWidth, float availableHeight, UITextMeasurer measurer)
     {
         var own = _sprite is null ? Vector2.Zero : new Vector2(_sprite.Region.Width, _sprite.Region.Height);
         return Vector2.Max(own, base.MeasureContent(availableWidth, availableHeight, measurer));

@@ -90,7 +90,7 @@ public sealed class UIPanel
     internal void MarkLayoutDirty() => _layoutDirty = true;
 
     /// <summary>Restyles and lays out the tree if anything changed since the last time; otherwise does nothing.</summary>
-    public void Update(IUITextMeasurer measurer)
+    public void Update(UITextMeasurer measurer)
     {
         ArgumentNullException.ThrowIfNull(measurer);
         for (var pass = 0; pass < 2 && (_styleDirty || _layoutDirty); pass++)

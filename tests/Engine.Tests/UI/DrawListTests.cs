@@ -23,7 +23,7 @@ public class DrawListTests
         var label = panel.Root.Q<Label>("l")!;
         label.Style.BackgroundImage = sprite;
         label.Style.BackgroundSlice = NineSliceBorders.All(8);
-        panel.Update(FixedWidthTextMeasurer.Instance);
+        panel.Update(UITextMeasurer.Standalone);
 
         var c = Drawn(panel);
         Assert.Equal([ScreenCommandKind.Image, ScreenCommandKind.NineSlice, ScreenCommandKind.Image, ScreenCommandKind.Image, ScreenCommandKind.Image, ScreenCommandKind.Image, ScreenCommandKind.Text],
@@ -44,7 +44,7 @@ public class DrawListTests
         var panel = Laid("<Image name=\"i\" fill-method=\"vertical\" fill-origin=\"top\" fill-amount=\"0.5\" tint=\"#ffffff80\"/>");
         var image = panel.Root.Q<Image>("i")!;
         image.Sprite = new Sprite(new Texture(32, 16), new RectInt(0, 0, 32, 16));
-        panel.Update(FixedWidthTextMeasurer.Instance);
+        panel.Update(UITextMeasurer.Standalone);
 
         var c = Assert.Single(Drawn(panel));
         Assert.Equal((ScreenCommandKind.Image, Px(0, 0, 480, 16)), (c.Kind, c.Rect)); // stretched across the root, its own height

@@ -32,7 +32,7 @@ public class FillAmountTests
         var image = panel.Root.Q<Image>("i")!;
         image.Sprite = s_Sprite;
         image.FillAmount = amount;
-        panel.Update(FixedWidthTextMeasurer.Instance);
+        panel.Update(UITextMeasurer.Standalone);
 
         Assert.Equal(expected, image.FillAmount);
         Assert.Equal(expected, DrawnAmount(panel.Draw));

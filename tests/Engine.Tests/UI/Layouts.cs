@@ -4,7 +4,7 @@ using Engine.UI;
 
 namespace Engine.Tests.UI;
 
-/// <summary>Panels laid out from XML and an optional sheet, with the fixed-width measurer (6 px a character at size 8, lines of 10 px).</summary>
+/// <summary>Panels laid out from XML and an optional sheet, with the stand-in measurer (6 px a character at size 8, lines of 10 px).</summary>
 internal static class Layouts
 {
     public static UIPanel Laid(string xml, string? sheet = null)
@@ -13,7 +13,7 @@ internal static class Layouts
         if (sheet is not null)
             panel.Root.AddStyleSheet(StyleSheet.Parse(sheet, "test.style"));
         UIDocumentAsset.Parse($"<UI>{xml}</UI>", "test.xml").CloneTree(panel.Root);
-        panel.Update(FixedWidthTextMeasurer.Instance);
+        panel.Update(UITextMeasurer.Standalone);
         return panel;
     }
 

@@ -91,7 +91,7 @@ public sealed class ScreenBridgeTests : IDisposable
         var panel = new UIPanel();
         panel.Root.AddStyleSheet(StyleSheet.Parse(".p { background-slice: 3 4 5 6.4 }", "test.style"));
         UIDocumentAsset.Parse("<UI><VisualElement name=\"p\" class=\"p\" style=\"width: 40; height: 30\"/></UI>", "test.xml").CloneTree(panel.Root);
-        panel.Update(FixedWidthTextMeasurer.Instance);
+        panel.Update(UITextMeasurer.Standalone);
 
         // Top, right, bottom, left, as in every four-sided style.
         Assert.Equal(new NineSliceBorders(6, 3, 4, 5), panel.Root.Q("p")!.ResolvedStyle.BackgroundSlice);

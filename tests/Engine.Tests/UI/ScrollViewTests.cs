@@ -22,12 +22,12 @@ public class ScrollViewTests
         Assert.Equal(R(0, 0, 100, 100), view.ContentContainer.Layout);
 
         view.ScrollOffset = 20;
-        panel.Update(FixedWidthTextMeasurer.Instance);
+        panel.Update(UITextMeasurer.Standalone);
         Assert.Equal(-20, view.ContentContainer.Layout.Y);
         Assert.Equal(R(0, -10, 100, 10), panel.Box("l2"));
 
         view.ScrollOffset = 500;
-        panel.Update(FixedWidthTextMeasurer.Instance);
+        panel.Update(UITextMeasurer.Standalone);
         Assert.Equal(65, view.ScrollOffset);
     }
 
@@ -40,7 +40,7 @@ public class ScrollViewTests
         view.Add(new Label { Text = "line 4" });
         view.Add(new Label { Text = "line 5" });
         view.ScrollToBottom();
-        panel.Update(FixedWidthTextMeasurer.Instance);
+        panel.Update(UITextMeasurer.Standalone);
 
         Assert.Equal(15, view.ScrollOffset);
         Assert.Equal(35, view.ContentContainer[4].Layout.YMax); // the newest line ends at the view's bottom
@@ -51,7 +51,7 @@ public class ScrollViewTests
     {
         var (panel, view) = Rig(lines: 10);
         view.ScrollOffset = 20;
-        panel.Update(FixedWidthTextMeasurer.Instance);
+        panel.Update(UITextMeasurer.Standalone);
         var list = new UIDrawList();
         panel.Draw(list);
 
@@ -76,12 +76,12 @@ public class ScrollViewTests
             """);
         var view = panel.Root.Q<ScrollView>("v")!;
         panel.Root.Q("b4")!.Focus();
-        panel.Update(FixedWidthTextMeasurer.Instance);
+        panel.Update(UITextMeasurer.Standalone);
         Assert.Equal(24, view.ScrollOffset);
         Assert.Equal(40, panel.Box("b4").YMax);
 
         panel.Root.Q("b1")!.Focus();
-        panel.Update(FixedWidthTextMeasurer.Instance);
+        panel.Update(UITextMeasurer.Standalone);
         Assert.Equal(0, view.ScrollOffset);
     }
 

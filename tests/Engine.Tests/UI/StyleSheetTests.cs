@@ -17,7 +17,7 @@ public class StyleSheetTests
         var panel = new UIPanel();
         panel.Root.AddStyleSheet(StyleSheet.Parse(sheet, "test.style"));
         UIDocumentAsset.Parse($"<UI>{xml}</UI>", "test.xml").CloneTree(panel.Root);
-        panel.Update(FixedWidthTextMeasurer.Instance);
+        panel.Update(UITextMeasurer.Standalone);
         return panel;
     }
 
@@ -78,7 +78,7 @@ public class StyleSheetTests
         var sibling = new Label();
         sibling.AddToClassList("a");
         panel.Root.Add(sibling);
-        panel.Update(FixedWidthTextMeasurer.Instance);
+        panel.Update(UITextMeasurer.Standalone);
 
         Assert.Equal((Lime, 12f), (label.ResolvedStyle.Color, label.ResolvedStyle.FontSize));
         Assert.Equal(Color.White, sibling.ResolvedStyle.Color); // outside both sheets
@@ -92,11 +92,11 @@ public class StyleSheetTests
         Assert.Equal(Color.White, button.ResolvedStyle.Color);
 
         button.Focus();
-        panel.Update(FixedWidthTextMeasurer.Instance);
+        panel.Update(UITextMeasurer.Standalone);
         Assert.Equal(Red, button.ResolvedStyle.Color);
 
         button.SetEnabled(false); // loses the focus too
-        panel.Update(FixedWidthTextMeasurer.Instance);
+        panel.Update(UITextMeasurer.Standalone);
         Assert.Equal(Navy, button.ResolvedStyle.Color);
         Assert.False(button.IsFocused);
     }
