@@ -6,18 +6,18 @@ namespace Engine.Desktop;
 
 /// <summary>
 /// Measures text with the real font through FontStashSharp, exactly as <see cref="ScreenRenderer"/> draws it. A
-/// font FontStashSharp cannot use is measured by <see cref="FallbackTextMeasurer"/> instead.
+/// font FontStashSharp cannot use (or none) is measured by <see cref="FallbackTextMeasurer"/> instead.
 /// </summary>
 internal sealed class FontStashTextMeasurer(FontCache fonts) : ITextMeasurer
 {
     // FontStashSharp measures strings or string builders; one reused builder keeps measuring allocation-free.
     private readonly StringBuilder _text = new(256);
 
-    public float MeasureWidth(EngineFont font, float size, ReadOnlySpan<char> text)
+    public float MeasureWidth(EngineFont? font, float size, ReadOnlySpan<char> text)
     {
         if (text.IsEmpty || !IsSize(size))
             return 0f;
-        if (fonts.Get(font) is not { } system)
+        if (font is null || fonts.Get(font) is not { } system)
             return FallbackTextMeasurer.Instance.MeasureWidth(font, size, text);
         _text.Clear();
         _text.Append(text);
@@ -32,11 +32,11 @@ internal sealed class FontStashTextMeasurer(FontCache fonts) : ITextMeasurer
         }
     }
 
-    public float LineHeight(EngineFont font, float size)
+    public float LineHeight(EngineFont? font, float size)
     {
         if (!IsSize(size))
             return 0f;
-        if (fonts.Get(font) is not { } system)
+        if (font is null || fonts.Get(font) is not { } system)
             return FallbackTextMeasurer.Instance.LineHeight(font, size);
         try
         {

@@ -56,6 +56,14 @@ public sealed class FontMeasureTests : IDisposable
         Assert.Single(_errors, m => m.Contains("cannot be used", StringComparison.Ordinal));
     }
 
+    [Fact]
+    public void Text_without_a_font_is_measured_by_the_fallback_and_reports_nothing()
+    {
+        var measurer = new FontStashTextMeasurer(_fonts);
+        Assert.Equal((18f, 10f), (measurer.MeasureWidth(null, 8f, "abc"), measurer.LineHeight(null, 8f)));
+        Assert.Empty(_errors);
+    }
+
     public void Dispose()
     {
         _fonts.Clear();

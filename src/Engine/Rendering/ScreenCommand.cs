@@ -6,7 +6,8 @@ namespace Engine.Rendering;
 /// <summary>
 /// One thing drawn on the virtual screen over the world, in virtual-screen pixels (origin top left, y down).
 /// Which members matter depends on <see cref="Kind"/>: images and nine-slices fill <see cref="Rect"/> with
-/// <see cref="Sprite"/>; text is laid out from <see cref="Position"/> (see <see cref="TextLayout"/>).
+/// <see cref="Sprite"/>; text is laid out from <see cref="Position"/> (see <see cref="TextLayout"/>). The one
+/// command type of screen drawing: the user interface records its frame as these too (<c>Engine.UI.UIDrawList</c>).
 /// </summary>
 public readonly record struct ScreenCommand
 {
@@ -25,6 +26,7 @@ public readonly record struct ScreenCommand
 
     public NineSliceBorders Borders { get; init; }
 
+    /// <summary>Text: the font; a text without one draws nothing.</summary>
     public Font? Font { get; init; }
 
     public string? Text { get; init; }

@@ -108,6 +108,29 @@ public sealed class ScreenDrawList
         Add(new ScreenCommand { Kind = ScreenCommandKind.Clip, Rect = clip, Depth = depth });
     }
 
+    /// <summary>
+    /// Adds a command made elsewhere (the interface's <c>UIDrawList</c>) at its own depth, through the drawing
+    /// method of its kind, so it is checked the same way; a text without a font draws nothing.
+    /// </summary>
+    public void Draw(in ScreenCommand command)
+    {
+        switch (command.Kind)
+        {
+            case ScreenCommandKind.Image:
+                DrawImage(command.Sprite, command.Rect, command.Color, command.Fill, command.Depth);
+                break;
+            case ScreenCommandKind.NineSlice when command.Sprite is { } sprite:
+                DrawNineSlice(sprite, command.Rect, command.Borders, command.Color, command.Depth);
+                break;
+            case ScreenCommandKind.Text when command.Font is { } font:
+                DrawText(font, command.Text, command.Position, command.Size, command.Color, command.Anchor, command.WrapWidth, command.Depth);
+                break;
+            case ScreenCommandKind.Clip:
+                Clip(command.Rect, command.Depth);
+                break;
+        }
+    }
+
     private static readonly Comparison<ScreenCommand> s_Order = static (a, b) =>
     {
         var c = a.Depth.CompareTo(b.Depth);

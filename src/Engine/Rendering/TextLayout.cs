@@ -11,6 +11,8 @@ namespace Engine.Rendering;
 /// width on its own is broken between characters. Lines are aligned on the anchor point: a left anchor puts
 /// every line's left end on it, a centre anchor every line's middle, a right anchor every line's right end;
 /// the block's top, middle or bottom is on it vertically. Lines start on whole pixels.</para>
+/// <para>The screen renderer draws with it and the user interface breaks its texts with it, so both break a
+/// text the same way. A null font is one that could not be loaded (see <see cref="ITextMeasurer"/>).</para>
 /// <para>Allocation-free apart from growing the caller's list.</para>
 /// </summary>
 public static class TextLayout
@@ -23,7 +25,7 @@ public static class TextLayout
     }
 
     /// <summary>The size of the laid-out block: its widest line, and its lines times the line height.</summary>
-    public static Vector2 Measure(ITextMeasurer measurer, Font font, float size, string text, float wrapWidth = 0f)
+    public static Vector2 Measure(ITextMeasurer measurer, Font? font, float size, string text, float wrapWidth = 0f)
     {
         var (count, widest) = Break(measurer, font, size, text, wrapWidth, null);
         return new Vector2(widest, count * measurer.LineHeight(font, size));
@@ -33,7 +35,7 @@ public static class TextLayout
     /// Replaces the contents of <paramref name="lines"/> with the text's lines placed on the anchor point
     /// (virtual-screen pixels, y down) and returns the block's bounds, fitted to its widest line.
     /// </summary>
-    public static Rect Layout(ITextMeasurer measurer, Font font, float size, string text, Vector2 position, TextAnchor anchor, float wrapWidth, List<TextLine> lines)
+    public static Rect Layout(ITextMeasurer measurer, Font? font, float size, string text, Vector2 position, TextAnchor anchor, float wrapWidth, List<TextLine> lines)
     {
         ArgumentNullException.ThrowIfNull(lines);
         lines.Clear();
@@ -50,10 +52,9 @@ public static class TextLayout
         return new Rect(Snap(position.X - widest * hx), top, widest, height);
     }
 
-    private static (int Count, float Widest) Break(ITextMeasurer measurer, Font font, float size, string text, float wrapWidth, List<TextLine>? lines)
+    private static (int Count, float Widest) Break(ITextMeasurer measurer, Font? font, float size, string text, float wrapWidth, List<TextLine>? lines)
     {
         ArgumentNullException.ThrowIfNull(measurer);
-        ArgumentNullException.ThrowIfNull(font);
         ArgumentNullException.ThrowIfNull(text);
         var wrap = float.IsFinite(wrapWidth) && wrapWidth > 0f;
         var count = 0;
@@ -74,7 +75,7 @@ public static class TextLayout
         }
     }
 
-    private static void WrapParagraph(ITextMeasurer m, Font font, float size, string text, int start, int end, float wrap, List<TextLine>? lines, ref int count, ref float widest)
+    private static void WrapParagraph(ITextMeasurer m, Font? font, float size, string text, int start, int end, float wrap, List<TextLine>? lines, ref int count, ref float widest)
     {
         if (start == end)
         {
@@ -109,7 +110,7 @@ public static class TextLayout
     }
 
     // A first word too wide for the line on its own: as many of its characters as fit, at least one.
-    private static int CharactersThatFit(ITextMeasurer m, Font font, float size, string text, int start, int end, float wrap)
+    private static int CharactersThatFit(ITextMeasurer m, Font? font, float size, string text, int start, int end, float wrap)
     {
         var k = start + 1;
         while (k < end && text[k] != ' ' && m.MeasureWidth(font, size, text.AsSpan(start, k + 1 - start)) <= wrap)
@@ -117,7 +118,7 @@ public static class TextLayout
         return k;
     }
 
-    private static void Emit(ITextMeasurer m, Font font, float size, string text, int start, int end, List<TextLine>? lines, ref int count, ref float widest)
+    private static void Emit(ITextMeasurer m, Font? font, float size, string text, int start, int end, List<TextLine>? lines, ref int count, ref float widest)
     {
         var width = end > start ? m.MeasureWidth(font, size, text.AsSpan(start, end - start)) : 0f;
         widest = MathF.Max(widest, width);

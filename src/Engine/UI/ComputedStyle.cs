@@ -36,7 +36,7 @@ public sealed class ComputedStyle
     public Color BackgroundTint { get; internal set; }
 
     /// <summary>Nine-slice borders of the background image, in sprite pixels; zero stretches the whole image.</summary>
-    public Edges BackgroundSlice { get; internal set; }
+    public NineSliceBorders BackgroundSlice { get; internal set; }
 
     /// <summary>The text colour.</summary>
     public Color Color { get; internal set; }
@@ -87,7 +87,7 @@ public sealed class ComputedStyle
         BackgroundColor = Color.Clear;
         BackgroundImage = null;
         BackgroundTint = Color.White;
-        BackgroundSlice = Edges.Zero;
+        BackgroundSlice = NineSliceBorders.Zero;
         FlexDirection = FlexDirection.Column;
         JustifyContent = Justify.FlexStart;
         AlignItems = Align.Stretch;

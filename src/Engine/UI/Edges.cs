@@ -1,6 +1,9 @@
 namespace Engine.UI;
 
-/// <summary>Four distances, one per side of a box, in virtual-screen pixels (margins, padding, borders, nine-slice borders).</summary>
+/// <summary>
+/// Four distances, one per side of a box, in virtual-screen pixels (margins, padding, border widths). Nine-slice
+/// borders are the renderer's <see cref="Engine.Rendering.NineSliceBorders"/>, in whole sprite pixels.
+/// </summary>
 public readonly record struct Edges(float Left, float Top, float Right, float Bottom)
 {
     public static readonly Edges Zero = default;

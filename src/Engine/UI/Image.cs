@@ -12,10 +12,7 @@ public class Image : VisualElement
 {
     private Sprite? _sprite;
     private Color _tint = Color.White;
-    private ImageFillMethod _fillMethod;
-    private ImageFillOrigin _fillOrigin;
-    private float _fillAmount = 1f;
-    private bool _fillClockwise = true;
+    private ImageFill _fill = ImageFill.Whole;
 
     public Image()
     {
@@ -38,32 +35,39 @@ public class Image : VisualElement
         set => _tint = value;
     }
 
-    public ImageFillMethod FillMethod
+    /// <summary>The part of the image shown; its amount is kept in [0, 1] by <see cref="ImageFill.ClampAmount"/>.</summary>
+    public ImageFill Fill
     {
-        get => _fillMethod;
-        set => _fillMethod = value;
+        get => _fill;
+        set => _fill = value with { Amount = ImageFill.ClampAmount(value.Amount) };
     }
 
-    public ImageFillOrigin FillOrigin
+    public FillMethod FillMethod
     {
-        get => _fillOrigin;
-        set => _fillOrigin = value;
+        get => _fill.Method;
+        set => _fill = _fill with { Method = value };
     }
 
-    /// <summary>0 to 1 (values outside are clamped): the part of the image a fill shows.</summary>
+    public FillOrigin FillOrigin
+    {
+        get => _fill.Origin;
+        set => _fill = _fill with { Origin = value };
+    }
+
+    /// <summary>0 to 1: the part of the image a fill shows (<see cref="ImageFill.ClampAmount"/>).</summary>
     public float FillAmount
     {
-        get => _fillAmount;
-        set => _fillAmount = float.IsFinite(value) ? Math.Clamp(value, 0f, 1f) : 0f;
+        get => _fill.Amount;
+        set => _fill = _fill with { Amount = ImageFill.ClampAmount(value) };
     }
 
     public bool FillClockwise
     {
-        get => _fillClockwise;
-        set => _fillClockwise = value;
+        get => _fill.Clockwise;
+        set => _fill = _fill with { Clockwise = value };
     }
 
-    internal override Vector2 MeasureContent(float availableWidth, float availableHeight, IUITextMeasurer measurer)
+    internal override Vector2 MeasureContent(float availableWidth, float availableHeight, UITextMeasurer measurer)
     {
         var own = _sprite is null ? Vector2.Zero : new Vector2(_sprite.Region.Width, _sprite.Region.Height);
         return Vector2.Max(own, base.MeasureContent(availableWidth, availableHeight, measurer));
@@ -72,6 +76,6 @@ public class Image : VisualElement
     internal override void DrawContent(UIDrawList list)
     {
         if (_sprite is not null)
-            list.AddImage(ContentRect, _sprite, _tint, default, _fillMethod, _fillOrigin, _fillAmount, _fillClockwise);
+            list.AddImage(ContentRect, _sprite, _tint, NineSliceBorders.Zero, _fill);
     }
 }

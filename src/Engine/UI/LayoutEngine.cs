@@ -13,7 +13,7 @@ namespace Engine.UI;
 internal static class LayoutEngine
 {
     /// <summary>Lays out a whole tree whose root fills <paramref name="screen"/>.</summary>
-    public static void LayoutRoot(VisualElement root, Rect screen, IUITextMeasurer measurer)
+    public static void LayoutRoot(VisualElement root, Rect screen, UITextMeasurer measurer)
     {
         if (root.ResolvedStyle.Display == DisplayStyle.None)
         {
@@ -24,7 +24,7 @@ internal static class LayoutEngine
     }
 
     /// <summary>The border-box size an element asks for inside a parent content box of the given size.</summary>
-    public static Vector2 Measure(VisualElement e, float availableWidth, float availableHeight, IUITextMeasurer measurer)
+    public static Vector2 Measure(VisualElement e, float availableWidth, float availableHeight, UITextMeasurer measurer)
     {
         var s = e.ResolvedStyle;
         if (s.Display == DisplayStyle.None)
@@ -47,7 +47,7 @@ internal static class LayoutEngine
     }
 
     /// <summary>Gives an element its border box (rounded to whole pixels) and lays out what is inside it.</summary>
-    public static void Arrange(VisualElement e, float x, float y, float width, float height, IUITextMeasurer measurer)
+    public static void Arrange(VisualElement e, float x, float y, float width, float height, UITextMeasurer measurer)
     {
         var left = MathF.Round(x);
         var top = MathF.Round(y);
@@ -56,7 +56,7 @@ internal static class LayoutEngine
     }
 
     /// <summary>The default content size: the children in flow, summed along the flow and the largest across it.</summary>
-    public static Vector2 MeasureChildren(VisualElement e, float availableWidth, float availableHeight, IUITextMeasurer measurer)
+    public static Vector2 MeasureChildren(VisualElement e, float availableWidth, float availableHeight, UITextMeasurer measurer)
     {
         var row = e.ResolvedStyle.FlexDirection == FlexDirection.Row;
         float along = 0f, across = 0f;
@@ -84,7 +84,7 @@ internal static class LayoutEngine
     }
 
     /// <summary>The default arrangement: flow children along the direction, absolute children at left/top.</summary>
-    public static void ArrangeChildren(VisualElement e, Rect content, IUITextMeasurer measurer)
+    public static void ArrangeChildren(VisualElement e, Rect content, UITextMeasurer measurer)
     {
         var s = e.ResolvedStyle;
         var row = s.FlexDirection == FlexDirection.Row;

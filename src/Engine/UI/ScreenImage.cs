@@ -19,10 +19,10 @@ public class ScreenImage : ScreenPiece
     private Color _color = Color.White;
 
     [EditorField]
-    private ImageFillMethod _fillMethod;
+    private FillMethod _fillMethod;
 
     [EditorField]
-    private ImageFillOrigin _fillOrigin;
+    private FillOrigin _fillOrigin;
 
     [EditorField]
     private float _fillAmount = 1f;
@@ -31,16 +31,16 @@ public class ScreenImage : ScreenPiece
     private bool _fillClockwise = true;
 
     [EditorField]
-    private float _sliceLeft;
+    private int _sliceLeft;
 
     [EditorField]
-    private float _sliceTop;
+    private int _sliceTop;
 
     [EditorField]
-    private float _sliceRight;
+    private int _sliceRight;
 
     [EditorField]
-    private float _sliceBottom;
+    private int _sliceBottom;
 
     public Sprite? Sprite
     {
@@ -54,23 +54,26 @@ public class ScreenImage : ScreenPiece
         set => _color = value;
     }
 
-    public ImageFillMethod FillMethod
+    public FillMethod FillMethod
     {
         get => _fillMethod;
         set => _fillMethod = value;
     }
 
-    public ImageFillOrigin FillOrigin
+    public FillOrigin FillOrigin
     {
         get => _fillOrigin;
         set => _fillOrigin = value;
     }
 
-    /// <summary>0 to 1 (clamped; not-a-number is 0): how much of the image the fill shows.</summary>
+    /// <summary>
+    /// 0 to 1: how much of the image the fill shows (<see cref="ImageFill.ClampAmount"/>; a value content set
+    /// outside the range reads clamped too).
+    /// </summary>
     public float FillAmount
     {
-        get => Math.Clamp(float.IsNaN(_fillAmount) ? 0f : _fillAmount, 0f, 1f);
-        set => _fillAmount = float.IsNaN(value) ? 0f : Math.Clamp(value, 0f, 1f);
+        get => ImageFill.ClampAmount(_fillAmount);
+        set => _fillAmount = ImageFill.ClampAmount(value);
     }
 
     public bool FillClockwise
@@ -79,8 +82,15 @@ public class ScreenImage : ScreenPiece
         set => _fillClockwise = value;
     }
 
+    /// <summary>The fill as one value, its amount clamped.</summary>
+    public ImageFill Fill
+    {
+        get => new(_fillMethod, _fillOrigin, FillAmount, _fillClockwise);
+        set => (_fillMethod, _fillOrigin, FillAmount, _fillClockwise) = (value.Method, value.Origin, value.Amount, value.Clockwise);
+    }
+
     /// <summary>Nine-slice borders in sprite pixels; zero stretches the whole sprite.</summary>
-    public Edges Slice
+    public NineSliceBorders Slice
     {
         get => new(_sliceLeft, _sliceTop, _sliceRight, _sliceBottom);
         set => (_sliceLeft, _sliceTop, _sliceRight, _sliceBottom) = (value.Left, value.Top, value.Right, value.Bottom);
@@ -90,5 +100,5 @@ public class ScreenImage : ScreenPiece
         _sprite is null ? new Vector2(16f, 16f) : new Vector2(_sprite.Region.Width, _sprite.Region.Height);
 
     internal void Draw(UIDrawList list, Rect rect) =>
-        list.AddImage(rect, _sprite, _color, Slice, _fillMethod, _fillOrigin, FillAmount, _fillClockwise);
+        list.AddImage(rect, _sprite, _color, Slice, Fill);
 }

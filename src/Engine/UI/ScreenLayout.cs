@@ -14,14 +14,14 @@ internal static class ScreenLayout
 {
     private static readonly Rect s_Screen = new(0, 0, VirtualScreen.Width, VirtualScreen.Height);
 
-    public static void Layout(ScreenRect root, IUITextMeasurer measurer)
+    public static void Layout(ScreenRect root, UITextMeasurer measurer)
     {
         var size = Measure(root, s_Screen.Size, measurer);
         Place(root, s_Screen, Vector2.One, size, stacked: null, column: false, measurer);
     }
 
     /// <summary>A rectangle's size before scale, in a parent of the given size.</summary>
-    private static Vector2 Measure(ScreenRect r, Vector2 parentSize, IUITextMeasurer measurer)
+    private static Vector2 Measure(ScreenRect r, Vector2 parentSize, UITextMeasurer measurer)
     {
         var size = r.Size;
         if (r.StretchWidth)
@@ -44,7 +44,7 @@ internal static class ScreenLayout
         return Vector2.Max(size, Vector2.Zero);
     }
 
-    private static void SumChildren(Transform t, bool column, Vector2 parentSize, IUITextMeasurer measurer, ref float total, ref int count)
+    private static void SumChildren(Transform t, bool column, Vector2 parentSize, UITextMeasurer measurer, ref float total, ref int count)
     {
         for (var i = 0; i < t.ChildCount; i++)
         {
@@ -65,7 +65,7 @@ internal static class ScreenLayout
     }
 
     /// <param name="stacked">For a child of a stacking parent: the top (column) or left (row) edge it gets.</param>
-    private static void Place(ScreenRect r, Rect parent, Vector2 parentScale, Vector2 size, float? stacked, bool column, IUITextMeasurer measurer)
+    private static void Place(ScreenRect r, Rect parent, Vector2 parentScale, Vector2 size, float? stacked, bool column, UITextMeasurer measurer)
     {
         var rect = Compute(r, parent, parentScale, size, stacked, column, out var scale);
         r.ScreenRectangle = rect;
@@ -92,14 +92,14 @@ internal static class ScreenLayout
         return new Rect(x, y, scaled.X, scaled.Y);
     }
 
-    private static void PlaceChildren(ScreenRect r, Rect rect, Vector2 scale, IUITextMeasurer measurer, ScreenScrollView? view)
+    private static void PlaceChildren(ScreenRect r, Rect rect, Vector2 scale, UITextMeasurer measurer, ScreenScrollView? view)
     {
         var cursor = r.ChildLayout == ScreenChildLayout.Column ? rect.Y : rect.X;
         var unscaled = new Vector2(SafeDivide(rect.Width, scale.X), SafeDivide(rect.Height, scale.Y));
         PlaceUnder(r, r.Transform, rect, scale, unscaled, measurer, view, ref cursor);
     }
 
-    private static void PlaceUnder(ScreenRect owner, Transform t, Rect rect, Vector2 scale, Vector2 unscaled, IUITextMeasurer measurer,
+    private static void PlaceUnder(ScreenRect owner, Transform t, Rect rect, Vector2 scale, Vector2 unscaled, UITextMeasurer measurer,
         ScreenScrollView? view, ref float cursor)
     {
         for (var i = 0; i < t.ChildCount; i++)
@@ -177,7 +177,7 @@ internal static class ScreenLayout
     internal static Rect Screen => s_Screen;
 
     /// <summary>Draws a placed tree: each rectangle's image, then its text, then its children (clipped in a scroll view).</summary>
-    public static void Draw(ScreenRect r, UIDrawList list, IUITextMeasurer measurer)
+    public static void Draw(ScreenRect r, UIDrawList list, UITextMeasurer measurer)
     {
         var rect = r.ScreenRectangle;
         var go = r.GameObject;
@@ -193,7 +193,7 @@ internal static class ScreenLayout
             list.PopClip();
     }
 
-    private static void DrawUnder(Transform t, UIDrawList list, IUITextMeasurer measurer)
+    private static void DrawUnder(Transform t, UIDrawList list, UITextMeasurer measurer)
     {
         for (var i = 0; i < t.ChildCount; i++)
         {

@@ -93,13 +93,13 @@ public class ScreenText : ScreenPiece
     private protected override Vector2 DefaultSize() => new(100f, 10f);
 
     /// <summary>The height of the text broken for this width.</summary>
-    internal float MeasureHeight(float width, IUITextMeasurer measurer)
+    internal float MeasureHeight(float width, UITextMeasurer measurer)
     {
         _lines.Update(_text, FontOrDefault, _fontSize, width, _wrap, measurer);
         return _lines.Height;
     }
 
-    internal void Draw(UIDrawList list, Rect rect, IUITextMeasurer measurer)
+    internal void Draw(UIDrawList list, Rect rect, UITextMeasurer measurer)
     {
         _lines.Update(_text, FontOrDefault, _fontSize, rect.Width, _wrap, measurer);
         _lines.Draw(list, rect, _alignment, _verticalAlignment, FontOrDefault, _fontSize, _color);

@@ -66,14 +66,14 @@ public class ScrollView : VisualElement
             ScrollOffset = offset;
     }
 
-    internal override Vector2 MeasureContent(float availableWidth, float availableHeight, IUITextMeasurer measurer)
+    internal override Vector2 MeasureContent(float availableWidth, float availableHeight, UITextMeasurer measurer)
     {
         var size = LayoutEngine.Measure(_content, availableWidth, float.PositiveInfinity, measurer);
         var m = _content.ResolvedStyle.Margin;
         return new Vector2(size.X + m.Horizontal, size.Y + m.Vertical);
     }
 
-    internal override void ArrangeContent(Rect content, IUITextMeasurer measurer)
+    internal override void ArrangeContent(Rect content, UITextMeasurer measurer)
     {
         var m = _content.ResolvedStyle.Margin;
         var width = MathF.Max(0f, content.Width - m.Horizontal);

@@ -94,7 +94,7 @@ public class SliderInt : VisualElement
     /// <summary>Where the value sits between low (0) and high (1).</summary>
     private float Fraction => _high == _low ? 0f : (float)(_value - _low) / (_high - _low);
 
-    internal override void ArrangeContent(Rect content, IUITextMeasurer measurer)
+    internal override void ArrangeContent(Rect content, UITextMeasurer measurer)
     {
         base.ArrangeContent(content, measurer);
         var track = _track.Layout;

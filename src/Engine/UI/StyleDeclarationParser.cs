@@ -34,7 +34,7 @@ internal static class StyleDeclarationParser
         ["background-color"] = (v, t, _) => t.BackgroundColor = ParseColor(v),
         ["background-image"] = (v, t, load) => t.BackgroundImage = Image(v, load),
         ["background-tint"] = (v, t, _) => t.BackgroundTint = ParseColor(v),
-        ["background-slice"] = (v, t, _) => t.BackgroundSlice = ParseEdges(v, negative: false),
+        ["background-slice"] = (v, t, _) => t.BackgroundSlice = ParseSlice(v),
         ["color"] = (v, t, _) => t.Color = ParseColor(v),
         ["font"] = (v, t, _) => t.Font = v.Equals("default", StringComparison.OrdinalIgnoreCase) ? null : Unquote(v),
         ["font-size"] = (v, t, _) => t.FontSize = Positive(v),
@@ -165,6 +165,13 @@ internal static class StyleDeclarationParser
     }
 
     /// <summary>One to four values in CSS order: all; vertical horizontal; top horizontal bottom; top right bottom left.</summary>
+    // Nine-slice borders are whole sprite pixels; lengths with fractions round, as every slice does.
+    private static NineSliceBorders ParseSlice(string value)
+    {
+        var e = ParseEdges(value, negative: false);
+        return NineSliceBorders.FromPixels(e.Left, e.Top, e.Right, e.Bottom);
+    }
+
     internal static Edges ParseEdges(string value, bool negative)
     {
         var parts = value.Split((char[]?)null, StringSplitOptions.RemoveEmptyEntries);

@@ -23,7 +23,7 @@ public sealed class StyleValues
     private Color _backgroundColor;
     private Sprite? _backgroundImage;
     private Color _backgroundTint;
-    private Edges _backgroundSlice;
+    private NineSliceBorders _backgroundSlice;
     private Color _color;
     private string? _font;
     private float _fontSize;
@@ -99,7 +99,7 @@ public sealed class StyleValues
 
     public Color BackgroundTint { get => _backgroundTint; set => Set(ref _backgroundTint, value, StyleProperty.BackgroundTint); }
 
-    public Edges BackgroundSlice { get => _backgroundSlice; set => Set(ref _backgroundSlice, value, StyleProperty.BackgroundSlice); }
+    public NineSliceBorders BackgroundSlice { get => _backgroundSlice; set => Set(ref _backgroundSlice, value, StyleProperty.BackgroundSlice); }
 
     public Color Color { get => _color; set => Set(ref _color, value, StyleProperty.Color); }
 

@@ -29,7 +29,7 @@ public class TextElement : VisualElement
     /// <summary>The lines the text was broken into at the last layout.</summary>
     internal TextLines Lines => _lines;
 
-    internal override Vector2 MeasureContent(float availableWidth, float availableHeight, IUITextMeasurer measurer)
+    internal override Vector2 MeasureContent(float availableWidth, float availableHeight, UITextMeasurer measurer)
     {
         var s = ResolvedStyle;
         _lines.Update(_text, s.Font, s.FontSize, availableWidth, s.WhiteSpace == WhiteSpace.Normal, measurer);
@@ -37,7 +37,7 @@ public class TextElement : VisualElement
         return Vector2.Max(text, base.MeasureContent(availableWidth, availableHeight, measurer));
     }
 
-    internal override void ArrangeContent(Rect content, IUITextMeasurer measurer)
+    internal override void ArrangeContent(Rect content, UITextMeasurer measurer)
     {
         var s = ResolvedStyle;
         _lines.Update(_text, s.Font, s.FontSize, content.Width, s.WhiteSpace == WhiteSpace.Normal, measurer);

@@ -1,16 +1,20 @@
 using Engine.Mathematics;
+using Engine.Rendering;
 
 namespace Engine.UI;
 
 /// <summary>
 /// A text broken into lines for a width, kept until the text, font, size, width or wrapping changes, so that
-/// drawing it every frame allocates nothing. Lines break at line breaks and, when wrapping, at spaces (a word
-/// wider than the width breaks between characters). Spaces at a wrap are dropped.
+/// drawing it every frame allocates nothing. The breaking is <see cref="TextLayout"/>'s, the renderer's own:
+/// lines break at line breaks and, when wrapping, at spaces (a word wider than the width breaks between
+/// characters, and a width of 0 leaves one character a line). Spaces at a wrap are dropped. An empty text has
+/// no lines.
 /// </summary>
 internal sealed class TextLines
 {
     private readonly List<string> _lines = new();
     private readonly List<float> _widths = new();
+    private readonly List<TextLine> _layout = new();
     private string? _text;
     private string? _font;
     private float _size = -1f;
@@ -32,7 +36,7 @@ internal sealed class TextLines
     public float WidthOf(int index) => _widths[index];
 
     /// <summary>Breaks the text for <paramref name="maxWidth"/> (infinite: no limit) unless that was already done.</summary>
-    public void Update(string text, string? font, float size, float maxWidth, bool wrap, IUITextMeasurer measurer)
+    public void Update(string text, string? font, float size, float maxWidth, bool wrap, UITextMeasurer measurer)
     {
         var width = wrap && float.IsFinite(maxWidth) ? MathF.Max(0f, maxWidth) : float.PositiveInfinity;
         if (ReferenceEquals(text, _text) && ReferenceEquals(font, _font) && size == _size && width == _width && wrap == _wrap)
@@ -44,76 +48,20 @@ internal sealed class TextLines
         _wrap = wrap;
         _lines.Clear();
         _widths.Clear();
-        _lineHeight = measurer.Measure(ReadOnlySpan<char>.Empty, font, size).Y;
-        var start = 0;
-        while (start <= text.Length)
-        {
-            var end = text.IndexOf('\n', start);
-            if (end < 0)
-                end = text.Length;
-            var paragraphEnd = end > start && text[end - 1] == '\r' ? end - 1 : end;
-            BreakParagraph(text, start, paragraphEnd, width, measurer);
-            start = end + 1;
-        }
+        var (m, resolved) = measurer.Resolve(font);
+        _lineHeight = m.LineHeight(resolved, size);
+        Width = 0f;
         if (text.Length == 0)
-        {
-            _lines.Clear();
-            _widths.Clear();
-        }
-        var widest = 0f;
-        foreach (var w in _widths)
-            widest = MathF.Max(widest, w);
-        Width = widest;
-    }
-
-    private void BreakParagraph(string text, int start, int end, float maxWidth, IUITextMeasurer m)
-    {
-        var whole = Measure(text, start, end, m);
-        if (whole <= maxWidth || end - start <= 1)
-        {
-            AddLine(text, start, end, whole);
             return;
-        }
-        var lineStart = start;
-        while (lineStart < end)
+        // The layout wraps only at widths above 0; the smallest one keeps a box of no width to a character a line.
+        var wrapWidth = float.IsFinite(width) ? MathF.Max(width, float.Epsilon) : 0f;
+        TextLayout.Layout(m, resolved, size, text, System.Numerics.Vector2.Zero, TextAnchor.UpperLeft, wrapWidth, _layout);
+        foreach (var line in _layout)
         {
-            // The longest run from lineStart that fits, ending before a space; else as many characters as fit.
-            var lastFit = -1;
-            for (var i = lineStart + 1; i <= end; i++)
-            {
-                if (i < end && text[i] != ' ')
-                    continue;
-                if (Measure(text, lineStart, i, m) > maxWidth)
-                    break;
-                lastFit = i;
-            }
-            int lineEnd;
-            if (lastFit > lineStart)
-            {
-                lineEnd = lastFit;
-            }
-            else
-            {
-                lineEnd = lineStart + 1;
-                while (lineEnd < end && text[lineEnd] != ' ' && Measure(text, lineStart, lineEnd + 1, m) <= maxWidth)
-                    lineEnd++;
-            }
-            var trimmed = lineEnd;
-            while (trimmed > lineStart && text[trimmed - 1] == ' ')
-                trimmed--;
-            AddLine(text, lineStart, trimmed, Measure(text, lineStart, trimmed, m));
-            lineStart = lineEnd;
-            while (lineStart < end && text[lineStart] == ' ')
-                lineStart++;
+            _lines.Add(line.Start == 0 && line.Length == text.Length ? text : text.Substring(line.Start, line.Length));
+            _widths.Add(line.Width);
+            Width = MathF.Max(Width, line.Width);
         }
-    }
-
-    private float Measure(string text, int start, int end, IUITextMeasurer m) => m.Measure(text.AsSpan(start, end - start), _font, _size).X;
-
-    private void AddLine(string text, int start, int end, float width)
-    {
-        _lines.Add(start == 0 && end == text.Length ? text : text[start..end]);
-        _widths.Add(width);
     }
 
     /// <summary>Draws the lines into a box, aligned; each line is one text command whose rectangle is its row of the box.</summary>

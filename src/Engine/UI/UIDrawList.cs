@@ -1,3 +1,4 @@
+using System.Numerics;
 using Engine.Core;
 using Engine.Mathematics;
 using Engine.Rendering;
@@ -6,24 +7,36 @@ namespace Engine.UI;
 
 /// <summary>
 /// What the user interface draws in one frame, in order, over the world: the running UI documents and the
-/// scene-object UI pieces, by sort order (lower first; ties in creation order). A renderer keeps one list and
-/// calls <see cref="Collect"/> once per drawn frame after the world's frame, then draws
-/// <see cref="Commands"/> front to back as given. Once the list has grown to the scene's size, collecting
+/// scene-object UI pieces, by sort order (lower first; ties in creation order), as the renderer's own
+/// <see cref="ScreenCommand"/>s (depth 0; <see cref="UIScreenBridge"/> puts them on the screen at its depth). A
+/// renderer keeps one list and calls <see cref="Collect"/> once per drawn frame after the world's frame, then
+/// draws <see cref="Commands"/> front to back as given. Once the list has grown to the scene's size, collecting
 /// allocates nothing: layout runs only after changes, and texts are broken into lines only when they change.
+/// <para>Layout works in fractional pixels; a command is recorded in whole pixels, each edge rounded half up, so
+/// neighbours share an edge and never overlap or gap. Solid rectangles are images without a sprite; an image
+/// with nine-slice borders is a nine-slice unless it is also partly filled (then it is stretched with its fill:
+/// there is no filled nine-slice). A text line is placed on its row's left end, middle or right end by its
+/// alignment, its top on the row's top, in the font <see cref="UIFonts"/> resolves; without fonts (a list made
+/// on its own, a font that cannot be loaded) the line's <see cref="ScreenCommand.Font"/> is null and it is not
+/// drawn.</para>
 /// </summary>
 public sealed class UIDrawList
 {
     private static readonly Rect s_Screen = new(0, 0, VirtualScreen.Width, VirtualScreen.Height);
 
-    private UIDrawCommand[] _commands = new UIDrawCommand[128];
+    private ScreenCommand[] _commands = new ScreenCommand[128];
     private Rect[] _clips = new Rect[8];
     private int _count;
     private int _clipDepth;
+    private UIFonts? _fonts;
+
+    /// <param name="fonts">Where text lines find their fonts; <see cref="Collect"/> uses its world's.</param>
+    public UIDrawList(UIFonts? fonts = null) => _fonts = fonts;
 
     public int Count => _count;
 
     /// <summary>The commands in drawing order; valid until the next <see cref="Collect"/>.</summary>
-    public ReadOnlySpan<UIDrawCommand> Commands => _commands.AsSpan(0, _count);
+    public ReadOnlySpan<ScreenCommand> Commands => _commands.AsSpan(0, _count);
 
     /// <summary>The clip that applies to what is added now (the whole screen when none).</summary>
     internal Rect CurrentClip => _clipDepth == 0 ? s_Screen : _clips[_clipDepth - 1];
@@ -33,6 +46,7 @@ public sealed class UIDrawList
     {
         ArgumentNullException.ThrowIfNull(world);
         Clear();
+        _fonts = UIFonts.Of(world);
         var registry = UIRegistry.Of(world);
         var measurer = registry.Measurer;
         var layers = registry.SortedLayers();
@@ -64,43 +78,41 @@ public sealed class UIDrawList
     {
         if (color.A <= 0f || !Visible(rect))
             return;
-        Add(new UIDrawCommand { Kind = UIDrawKind.Rectangle, Rect = rect, Color = color });
+        AddArea(new ScreenCommand { Kind = ScreenCommandKind.Image, Rect = Snap(rect), Color = color });
     }
 
-    internal void AddImage(Rect rect, Sprite? sprite, Color color, Edges slice = default,
-        ImageFillMethod fill = ImageFillMethod.None, ImageFillOrigin origin = ImageFillOrigin.Left, float amount = 1f, bool clockwise = true)
+    internal void AddImage(Rect rect, Sprite? sprite, Color color, NineSliceBorders slice, ImageFill fill)
     {
-        if (color.A <= 0f || !Visible(rect))
+        if (color.A <= 0f || !Visible(rect) || fill.IsEmpty)
             return;
-        if (fill != ImageFillMethod.None && amount <= 0f)
-            return;
-        Add(new UIDrawCommand
+        if (sprite is not null && !slice.IsZero && fill.Method == FillMethod.None)
         {
-            Kind = UIDrawKind.Image,
-            Rect = rect,
-            Color = color,
-            Sprite = sprite,
-            Slice = slice,
-            FillMethod = fill,
-            FillOrigin = origin,
-            FillAmount = Math.Clamp(amount, 0f, 1f),
-            FillClockwise = clockwise,
-        });
+            AddArea(new ScreenCommand { Kind = ScreenCommandKind.NineSlice, Rect = Snap(rect), Color = color, Sprite = sprite, Borders = slice });
+            return;
+        }
+        var shown = fill with { Amount = fill.ClampedAmount };
+        AddArea(new ScreenCommand { Kind = ScreenCommandKind.Image, Rect = Snap(rect), Color = color, Sprite = sprite, Fill = shown });
     }
 
     internal void AddText(Rect row, string text, string? font, float size, Color color, HorizontalAlignment align)
     {
-        if (text.Length == 0 || color.A <= 0f || !Visible(row))
+        if (text.Length == 0 || color.A <= 0f || !Visible(row) || !float.IsFinite(size) || size <= 0f)
             return;
-        Add(new UIDrawCommand
+        var (x, anchor) = align switch
         {
-            Kind = UIDrawKind.Text,
-            Rect = row,
+            HorizontalAlignment.Center => (row.X + row.Width * 0.5f, TextAnchor.UpperCenter),
+            HorizontalAlignment.Right => (row.XMax, TextAnchor.UpperRight),
+            _ => (row.X, TextAnchor.UpperLeft),
+        };
+        Add(new ScreenCommand
+        {
+            Kind = ScreenCommandKind.Text,
+            Position = new Vector2(x, row.Y),
+            Anchor = anchor,
             Color = color,
             Text = text,
-            Font = font,
-            FontSize = size,
-            TextAlign = align,
+            Font = _fonts?.Resolve(font),
+            Size = size,
         });
     }
 
@@ -111,7 +123,7 @@ public sealed class UIDrawList
         if (_clipDepth == _clips.Length)
             Array.Resize(ref _clips, _clips.Length * 2);
         _clips[_clipDepth++] = clip;
-        Add(new UIDrawCommand { Kind = UIDrawKind.Clip, Rect = clip });
+        Add(new ScreenCommand { Kind = ScreenCommandKind.Clip, Rect = Snap(clip) });
     }
 
     internal void PopClip()
@@ -119,7 +131,7 @@ public sealed class UIDrawList
         if (_clipDepth == 0)
             return;
         _clipDepth--;
-        Add(new UIDrawCommand { Kind = UIDrawKind.Clip, Rect = CurrentClip });
+        Add(new ScreenCommand { Kind = ScreenCommandKind.Clip, Rect = Snap(CurrentClip) });
     }
 
     private void ResetClip()
@@ -127,7 +139,7 @@ public sealed class UIDrawList
         if (_clipDepth == 0)
             return;
         _clipDepth = 0;
-        Add(new UIDrawCommand { Kind = UIDrawKind.Clip, Rect = s_Screen });
+        Add(new ScreenCommand { Kind = ScreenCommandKind.Clip, Rect = Snap(s_Screen) });
     }
 
     /// <summary>True when the rectangle has area inside the current clip.</summary>
@@ -146,7 +158,24 @@ public sealed class UIDrawList
         return new Rect(x, y, MathF.Max(0f, xMax - x), MathF.Max(0f, yMax - y));
     }
 
-    private void Add(in UIDrawCommand command)
+    /// <summary>The whole-pixel rectangle between the rounded edges (so neighbours share an edge, never overlap or gap).</summary>
+    private static RectInt Snap(Rect rect)
+    {
+        var x = Round(rect.X);
+        var y = Round(rect.Y);
+        return new RectInt(x, y, Math.Max(0, Round(rect.XMax) - x), Math.Max(0, Round(rect.YMax) - y));
+    }
+
+    private static int Round(float v) => float.IsFinite(v) ? (int)Math.Clamp(MathF.Floor(v + 0.5f), -1e9f, 1e9f) : 0;
+
+    // A rectangle that rounds to no pixels draws nothing, as on the screen list.
+    private void AddArea(in ScreenCommand command)
+    {
+        if (command.Rect.Width > 0 && command.Rect.Height > 0)
+            Add(command);
+    }
+
+    private void Add(in ScreenCommand command)
     {
         if (_count == _commands.Length)
             Array.Resize(ref _commands, _commands.Length * 2);

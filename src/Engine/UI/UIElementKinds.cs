@@ -1,4 +1,5 @@
 using System.Globalization;
+using Engine.Rendering;
 
 namespace Engine.UI;
 
@@ -62,14 +63,14 @@ internal static class UIElementKinds
             }),
             new UIAttribute("fill-method", (v, _) =>
             {
-                var m = Keyword(v, ("none", ImageFillMethod.None), ("horizontal", ImageFillMethod.Horizontal),
-                    ("vertical", ImageFillMethod.Vertical), ("radial", ImageFillMethod.Radial360));
+                var m = Keyword(v, ("none", FillMethod.None), ("horizontal", FillMethod.Horizontal),
+                    ("vertical", FillMethod.Vertical), ("radial", FillMethod.Radial360));
                 return e => ((Image)e).FillMethod = m;
             }),
             new UIAttribute("fill-origin", (v, _) =>
             {
-                var o = Keyword(v, ("left", ImageFillOrigin.Left), ("right", ImageFillOrigin.Right),
-                    ("bottom", ImageFillOrigin.Bottom), ("top", ImageFillOrigin.Top));
+                var o = Keyword(v, ("left", FillOrigin.Left), ("right", FillOrigin.Right),
+                    ("bottom", FillOrigin.Bottom), ("top", FillOrigin.Top));
                 return e => ((Image)e).FillOrigin = o;
             }),
             new UIAttribute("fill-amount", (v, _) =>

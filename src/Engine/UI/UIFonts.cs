@@ -8,7 +8,7 @@ namespace Engine.UI;
 /// The fonts the user interface names, by asset path, loaded through the world's <see cref="AssetDatabase"/>
 /// service: measuring and drawing look fonts up here so both use the same one. A null or empty path is
 /// <see cref="DefaultFontPath"/>. A font that cannot be loaded is reported once and then answers null, so its
-/// text is measured by <see cref="FixedWidthTextMeasurer"/> and not drawn. Lives in the world's services, made
+/// text is measured by <see cref="FallbackTextMeasurer"/> and not drawn. Lives in the world's services, made
 /// on first use; looking a font up again allocates nothing. Main thread only.
 /// </summary>
 public sealed class UIFonts

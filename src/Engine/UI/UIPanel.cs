@@ -90,7 +90,7 @@ public sealed class UIPanel
     internal void MarkLayoutDirty() => _layoutDirty = true;
 
     /// <summary>Restyles and lays out the tree if anything changed since the last time; otherwise does nothing.</summary>
-    public void Update(IUITextMeasurer measurer)
+    public void Update(UITextMeasurer measurer)
     {
         ArgumentNullException.ThrowIfNull(measurer);
         for (var pass = 0; pass < 2 && (_styleDirty || _layoutDirty); pass++)
@@ -274,7 +274,7 @@ public sealed class UIPanel
             var inner = e.PaddingRect;
             list.AddRect(inner, s.BackgroundColor);
             if (s.BackgroundImage is { } image)
-                list.AddImage(inner, image, s.BackgroundTint, s.BackgroundSlice);
+                list.AddImage(inner, image, s.BackgroundTint, s.BackgroundSlice, ImageFill.Whole);
             var b = s.BorderWidth;
             if (!b.IsZero && s.BorderColor.A > 0f)
             {

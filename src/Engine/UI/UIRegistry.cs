@@ -6,9 +6,8 @@ namespace Engine.UI;
 /// The user interface of one world that is running now: UI documents and scene-object rectangles join when
 /// enabled and leave when disabled, so drawing and input never walk the scene. Lives in the world's services,
 /// made on first use, and with it the <see cref="UIScreenBridge"/> that draws the interface onto the screen. It
-/// also names the text measurer layout uses: the world's <see cref="IUITextMeasurer"/> service if one was set,
-/// else a <see cref="RenderingTextMeasurer"/> (the real fonts when the host measures them, else
-/// <see cref="FixedWidthTextMeasurer"/>).
+/// also holds the <see cref="UITextMeasurer"/> layout uses (the real fonts when the host measures them, else
+/// <see cref="Engine.Rendering.FallbackTextMeasurer"/>).
 /// </summary>
 public sealed class UIRegistry
 {
@@ -22,7 +21,7 @@ public sealed class UIRegistry
     private readonly List<UIDocument> _documents = new();
     private readonly List<ScreenRect> _rects = new();
     private UILayer[] _layers = new UILayer[8];
-    private RenderingTextMeasurer? _measurer;
+    private UITextMeasurer? _measurer;
 
     private UIRegistry(World world)
     {
@@ -48,7 +47,8 @@ public sealed class UIRegistry
     /// <summary>Running scene-object rectangles, in the order they were enabled.</summary>
     public IReadOnlyList<ScreenRect> ScreenRects => _rects;
 
-    public IUITextMeasurer Measurer => _world.Services.TryGet<IUITextMeasurer>() ?? (_measurer ??= new RenderingTextMeasurer(_world));
+    /// <summary>How layout measures text: the world's fonts and its one <see cref="Engine.Rendering.ITextMeasurer"/>.</summary>
+    public UITextMeasurer Measurer => _measurer ??= new UITextMeasurer(_world);
 
     internal void Add(UIDocument document)
     {

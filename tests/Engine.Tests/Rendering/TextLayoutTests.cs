@@ -7,10 +7,10 @@ namespace Engine.Tests.Rendering;
 
 public class TextLayoutTests
 {
-    // The fallback measurer at size 8: 4 pixels a character, 8 a line.
+    // A measurer of 4 pixels a character and 8 a line, whatever the size.
     private const float Size = 8f;
     private static readonly Font s_Font = TestFonts.Minimal();
-    private static readonly ITextMeasurer s_Measurer = FallbackTextMeasurer.Instance;
+    private static readonly ITextMeasurer s_Measurer = new NarrowMeasurer();
 
     public static TheoryData<string, string, float, string[]> Breaks => new()
     {
@@ -80,20 +80,40 @@ public class TextLayoutTests
     }
 
     [Theory]
-    [InlineData(8f, 4f, 8f)]
-    [InlineData(5f, 3f, 5f)] // 2.5 rounds up
-    [InlineData(0.2f, 1f, 1f)]
-    [InlineData(float.NaN, 1f, 1f)]
-    public void The_fallback_is_half_the_size_a_character_and_the_size_a_line_at_least_one_pixel(float size, float width, float line)
+    [InlineData(8f, 6f, 10f)]
+    [InlineData(16f, 12f, 20f)]
+    [InlineData(10f, 7.5f, 12.5f)]
+    [InlineData(0f, 0f, 0f)]
+    [InlineData(-3f, 0f, 0f)]
+    [InlineData(float.NaN, 0f, 0f)]
+    [InlineData(float.PositiveInfinity, 0f, 0f)]
+    public void The_fallback_is_6_pixels_a_character_and_10_a_line_per_8_of_size_with_or_without_a_font(float size, float width, float line)
     {
         Assert.Equal(width, FallbackTextMeasurer.Instance.MeasureWidth(s_Font, size, "x"));
         Assert.Equal(line, FallbackTextMeasurer.Instance.LineHeight(s_Font, size));
+        Assert.Equal(width, FallbackTextMeasurer.Instance.MeasureWidth(null, size, "x"));
+        Assert.Equal(line, FallbackTextMeasurer.Instance.LineHeight(null, size));
+    }
+
+    [Fact]
+    public void Text_whose_font_could_not_be_loaded_is_laid_out_by_the_measurer_without_one()
+    {
+        var lines = new List<TextLine>();
+        TextLayout.Layout(FallbackTextMeasurer.Instance, null, Size, "ab cd", Vector2.Zero, TextAnchor.UpperLeft, 20f, lines);
+        Assert.Equal([12f, 12f], lines.Select(l => l.Width));
+    }
+
+    private sealed class NarrowMeasurer : ITextMeasurer
+    {
+        public float MeasureWidth(Font? font, float size, ReadOnlySpan<char> text) => text.Length * 4f;
+
+        public float LineHeight(Font? font, float size) => 8f;
     }
 
     private sealed class WideMeasurer : ITextMeasurer
     {
-        public float MeasureWidth(Font font, float size, ReadOnlySpan<char> text) => text.Length * 10f;
+        public float MeasureWidth(Font? font, float size, ReadOnlySpan<char> text) => text.Length * 10f;
 
-        public float LineHeight(Font font, float size) => 10f;
+        public float LineHeight(Font? font, float size) => 10f;
     }
 }

@@ -7,13 +7,13 @@ internal sealed class CountingTextMeasurer : ITextMeasurer
 {
     public Font? LastFont { get; private set; }
 
-    public float MeasureWidth(Font font, float size, ReadOnlySpan<char> text)
+    public float MeasureWidth(Font? font, float size, ReadOnlySpan<char> text)
     {
         LastFont = font;
         return text.Length * 7f;
     }
 
-    public float LineHeight(Font font, float size)
+    public float LineHeight(Font? font, float size)
     {
         LastFont = font;
         return size + 3f;

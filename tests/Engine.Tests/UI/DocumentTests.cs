@@ -1,3 +1,4 @@
+using Engine.Rendering;
 using Engine.Assets;
 using Engine.UI;
 
@@ -54,7 +55,7 @@ public sealed class DocumentTests : IDisposable
 
         var logo = root.Q<Image>("logo")!;
         Assert.Same(_content.Assets.Load<Engine.Rendering.Sprite>("sprites/logo.png"), logo.Sprite);
-        Assert.Equal((ImageFillMethod.Radial360, ImageFillOrigin.Top, 0.25f, false), (logo.FillMethod, logo.FillOrigin, logo.FillAmount, logo.FillClockwise));
+        Assert.Equal((FillMethod.Radial360, FillOrigin.Top, 0.25f, false), (logo.FillMethod, logo.FillOrigin, logo.FillAmount, logo.FillClockwise));
 
         var log = root.Q<ScrollView>("log")!;
         Assert.Equal(StyleLength.Pixels(40), log.Style.Height);

@@ -1,3 +1,4 @@
+using System.Numerics;
 using Engine.Mathematics;
 using Engine.Rendering;
 using Engine.UI;
@@ -7,7 +8,7 @@ namespace Engine.Tests.UI;
 
 public class DrawListTests
 {
-    private static UIDrawCommand[] Drawn(UIPanel panel)
+    private static ScreenCommand[] Drawn(UIPanel panel)
     {
         var list = new UIDrawList();
         panel.Draw(list);
@@ -21,19 +22,20 @@ public class DrawListTests
         var panel = Laid("<Label name=\"l\" text=\"Hi\" style=\"width: 40; height: 30; padding: 2; border-width: 1; background-color: #ff0000; border-color: #0000ff; text-align: right middle; color: #00ff00; font: fonts/f.ttf; font-size: 16\"/>");
         var label = panel.Root.Q<Label>("l")!;
         label.Style.BackgroundImage = sprite;
-        label.Style.BackgroundSlice = Edges.Uniform(8);
-        panel.Update(FixedWidthTextMeasurer.Instance);
+        label.Style.BackgroundSlice = NineSliceBorders.All(8);
+        panel.Update(UITextMeasurer.Standalone);
 
         var c = Drawn(panel);
-        Assert.Equal([UIDrawKind.Rectangle, UIDrawKind.Image, UIDrawKind.Rectangle, UIDrawKind.Rectangle, UIDrawKind.Rectangle, UIDrawKind.Rectangle, UIDrawKind.Text],
+        Assert.Equal([ScreenCommandKind.Image, ScreenCommandKind.NineSlice, ScreenCommandKind.Image, ScreenCommandKind.Image, ScreenCommandKind.Image, ScreenCommandKind.Image, ScreenCommandKind.Text],
             c.Select(x => x.Kind));
-        Assert.Equal((R(1, 1, 38, 28), Color.Red), (c[0].Rect, c[0].Color));
-        Assert.Equal((R(1, 1, 38, 28), sprite, Edges.Uniform(8)), (c[1].Rect, c[1].Sprite, c[1].Slice));
-        Assert.Equal(R(0, 0, 40, 1), c[2].Rect); // the top border
+        Assert.Equal((Px(1, 1, 38, 28), Color.Red, null), (c[0].Rect, c[0].Color, c[0].Sprite));
+        Assert.Equal((Px(1, 1, 38, 28), sprite, NineSliceBorders.All(8)), (c[1].Rect, c[1].Sprite, c[1].Borders));
+        Assert.Equal(Px(0, 0, 40, 1), c[2].Rect); // the top border
         var text = c[6];
-        // The line's row: the content box's width, one line high, in the middle of the 24 px content box.
-        Assert.Equal((R(3, 5, 34, 20), "Hi", "fonts/f.ttf", 16f), (text.Rect, text.Text, text.Font, text.FontSize));
-        Assert.Equal((HorizontalAlignment.Right, new Color(0, 1, 0)), (text.TextAlign, text.Color));
+        // The line's row is the content box's width (3 to 37), one line high, in the middle of the 24 px content box;
+        // right-aligned, the line ends at the row's right end. No fonts were given, so it has none.
+        Assert.Equal((new Vector2(37, 5), TextAnchor.UpperRight, "Hi", 16f), (text.Position, text.Anchor, text.Text, text.Size));
+        Assert.Equal((new Color(0, 1, 0), null), (text.Color, text.Font));
     }
 
     [Fact]
@@ -42,11 +44,11 @@ public class DrawListTests
         var panel = Laid("<Image name=\"i\" fill-method=\"vertical\" fill-origin=\"top\" fill-amount=\"0.5\" tint=\"#ffffff80\"/>");
         var image = panel.Root.Q<Image>("i")!;
         image.Sprite = new Sprite(new Texture(32, 16), new RectInt(0, 0, 32, 16));
-        panel.Update(FixedWidthTextMeasurer.Instance);
+        panel.Update(UITextMeasurer.Standalone);
 
         var c = Assert.Single(Drawn(panel));
-        Assert.Equal((UIDrawKind.Image, R(0, 0, 480, 16)), (c.Kind, c.Rect)); // stretched across the root, its own height
-        Assert.Equal((ImageFillMethod.Vertical, ImageFillOrigin.Top, 0.5f), (c.FillMethod, c.FillOrigin, c.FillAmount));
+        Assert.Equal((ScreenCommandKind.Image, Px(0, 0, 480, 16)), (c.Kind, c.Rect)); // stretched across the root, its own height
+        Assert.Equal(new ImageFill(FillMethod.Vertical, FillOrigin.Top, 0.5f), c.Fill);
         Assert.Equal(128f / 255f, c.Color.A, 3);
 
         image.FillAmount = 0f;
@@ -109,6 +111,6 @@ public class DrawListTests
     {
         var list = new UIDrawList();
         list.Collect(rig.Scenario.World);
-        return list.Commands.ToArray().Where(c => c.Kind == UIDrawKind.Text).Select(c => c.Text!).ToArray();
+        return list.Commands.ToArray().Where(c => c.Kind == ScreenCommandKind.Text).Select(c => c.Text!).ToArray();
     }
 }

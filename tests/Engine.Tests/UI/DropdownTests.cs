@@ -80,7 +80,7 @@ public class DropdownTests
         var (rig, d, field, changes) = Rig();
         using var _ = rig;
         rig.Click(UIRig.Center(field));
-        d.Panel.Update(FixedWidthTextMeasurer.Instance);
+        d.Panel.Update(UITextMeasurer.Standalone);
         var item = d.Panel.ModalElement!.Query<Button>().Single(b => b.Text == "Español");
         Assert.True(item.Layout.Y >= field.Layout.YMax); // the list hangs under the field
         rig.Click(UIRig.Center(item));
@@ -100,7 +100,7 @@ public class DropdownTests
         d.RootVisualElement.AddStyleSheet(StyleSheet.Parse(".dropdown-item { font-size: 12 }", "menu.style"));
         var field = d.RootVisualElement.Q<DropdownField>("f")!;
         field.Open();
-        d.Panel.Update(FixedWidthTextMeasurer.Instance);
+        d.Panel.Update(UITextMeasurer.Standalone);
         var item = d.Panel.ModalElement!.Query<Button>()[1];
         Assert.Equal((new Engine.Mathematics.Color(1, 0, 0), "fonts/menu.ttf", 12f), (item.ResolvedStyle.Color, item.ResolvedStyle.Font, item.ResolvedStyle.FontSize));
     }

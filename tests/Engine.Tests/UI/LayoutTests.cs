@@ -117,7 +117,7 @@ public class LayoutTests
     {
         var panel = Laid("<VisualElement style=\"width: 60\"><Label name=\"l\"/></VisualElement>");
         panel.Root.Q<Label>("l")!.Text = text;
-        panel.Update(FixedWidthTextMeasurer.Instance);
+        panel.Update(UITextMeasurer.Standalone);
         Assert.Equal(expected, panel.LinesOf("l"));
         Assert.Equal(expected.Length * 10, panel.Box("l").Height);
     }
@@ -134,7 +134,7 @@ public class LayoutTests
 
         label.Text = "a longer text";
         Assert.True(panel.IsLayoutDirty);
-        panel.Update(FixedWidthTextMeasurer.Instance);
+        panel.Update(UITextMeasurer.Standalone);
         Assert.Equal(["a longer text"], panel.LinesOf("l"));
 
         label.AddToClassList("x");

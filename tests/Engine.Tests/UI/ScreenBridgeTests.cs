@@ -15,82 +15,102 @@ public sealed class ScreenBridgeTests : IDisposable
 
     private readonly FontContent _content = new();
 
-    public static TheoryData<string, UIDrawCommand, ScreenCommand> Mappings => new()
+    /// <summary>The screen commands the interface put on the screen this frame.</summary>
+    private static ScreenCommand[] Interface(Scenario scenario) =>
+        ScreenDrawList.Of(scenario.World).GetCommands().ToArray().Where(c => c.Depth == Ui).ToArray();
+
+    private static GameObject Piece(Scenario scenario, Rect at)
+    {
+        var go = scenario.Spawn("piece");
+        var rect = go.AddComponent<ScreenRect>();
+        (rect.Anchor, rect.Pivot, rect.Position, rect.Size) = (Vector2.Zero, Vector2.Zero, new Vector2(at.X, at.Y), new Vector2(at.Width, at.Height));
+        return go;
+    }
+
+    public static TheoryData<string, Rect, bool, NineSliceBorders, ImageFill, ScreenCommand> Images => new()
     {
         {
-            "a rectangle, its edges rounded to whole pixels",
-            new UIDrawCommand { Kind = UIDrawKind.Rectangle, Rect = new Rect(1.4f, 2.6f, 10.2f, 5f), Color = s_Tint },
-            new ScreenCommand { Kind = ScreenCommandKind.Image, Rect = new RectInt(1, 3, 11, 5), Color = s_Tint, Depth = Ui }
+            "a solid rectangle, its edges rounded to whole pixels",
+            new Rect(1.4f, 2.6f, 10.2f, 5f), false, NineSliceBorders.Zero, ImageFill.Whole,
+            new ScreenCommand { Kind = ScreenCommandKind.Image, Rect = new RectInt(1, 3, 11, 5), Color = s_Tint, Fill = ImageFill.Whole, Depth = Ui }
         },
         {
             "an image stretched whole",
-            new UIDrawCommand { Kind = UIDrawKind.Image, Rect = new Rect(0, 0, 30, 20), Color = s_Tint, Sprite = s_Sprite, FillAmount = 1f, FillClockwise = true },
-            new ScreenCommand { Kind = ScreenCommandKind.Image, Rect = new RectInt(0, 0, 30, 20), Color = s_Tint, Sprite = s_Sprite, Fill = new ImageFill(FillMethod.None, FillOrigin.Left, 1f), Depth = Ui }
+            new Rect(0, 0, 30, 20), true, NineSliceBorders.Zero, ImageFill.Whole,
+            new ScreenCommand { Kind = ScreenCommandKind.Image, Rect = new RectInt(0, 0, 30, 20), Color = s_Tint, Sprite = s_Sprite, Fill = ImageFill.Whole, Depth = Ui }
         },
         {
             "a radial fill from the top, anticlockwise",
-            new UIDrawCommand { Kind = UIDrawKind.Image, Rect = new Rect(5, 5, 16, 16), Color = s_Tint, Sprite = s_Sprite, FillMethod = ImageFillMethod.Radial360, FillOrigin = ImageFillOrigin.Top, FillAmount = 0.3f, FillClockwise = false },
+            new Rect(5, 5, 16, 16), true, NineSliceBorders.Zero, ImageFill.Radial(0.3f, FillOrigin.Top, clockwise: false),
             new ScreenCommand { Kind = ScreenCommandKind.Image, Rect = new RectInt(5, 5, 16, 16), Color = s_Tint, Sprite = s_Sprite, Fill = new ImageFill(FillMethod.Radial360, FillOrigin.Top, 0.3f, false), Depth = Ui }
         },
         {
             "a horizontal fill from the right",
-            new UIDrawCommand { Kind = UIDrawKind.Image, Rect = new Rect(5, 5, 16, 16), Color = s_Tint, Sprite = s_Sprite, FillMethod = ImageFillMethod.Horizontal, FillOrigin = ImageFillOrigin.Right, FillAmount = 0.5f, FillClockwise = true },
+            new Rect(5, 5, 16, 16), true, NineSliceBorders.Zero, ImageFill.Horizontal(0.5f, FillOrigin.Right),
             new ScreenCommand { Kind = ScreenCommandKind.Image, Rect = new RectInt(5, 5, 16, 16), Color = s_Tint, Sprite = s_Sprite, Fill = new ImageFill(FillMethod.Horizontal, FillOrigin.Right, 0.5f), Depth = Ui }
         },
         {
             "a vertical fill from the bottom, without a sprite",
-            new UIDrawCommand { Kind = UIDrawKind.Image, Rect = new Rect(0, 0, 8, 8), Color = s_Tint, FillMethod = ImageFillMethod.Vertical, FillOrigin = ImageFillOrigin.Bottom, FillAmount = 0.25f, FillClockwise = true },
+            new Rect(0, 0, 8, 8), false, NineSliceBorders.Zero, ImageFill.Vertical(0.25f),
             new ScreenCommand { Kind = ScreenCommandKind.Image, Rect = new RectInt(0, 0, 8, 8), Color = s_Tint, Fill = new ImageFill(FillMethod.Vertical, FillOrigin.Bottom, 0.25f), Depth = Ui }
         },
         {
             "a nine-sliced image",
-            new UIDrawCommand { Kind = UIDrawKind.Image, Rect = new Rect(0, 0, 40, 30), Color = s_Tint, Sprite = s_Sprite, Slice = new Edges(3f, 4f, 5f, 6.4f), FillAmount = 1f },
+            new Rect(0, 0, 40, 30), true, new NineSliceBorders(3, 4, 5, 6), ImageFill.Whole,
             new ScreenCommand { Kind = ScreenCommandKind.NineSlice, Rect = new RectInt(0, 0, 40, 30), Color = s_Tint, Sprite = s_Sprite, Borders = new NineSliceBorders(3, 4, 5, 6), Depth = Ui }
         },
         {
             "a nine-sliced image that is partly filled is stretched with its fill",
-            new UIDrawCommand { Kind = UIDrawKind.Image, Rect = new Rect(0, 0, 40, 30), Color = s_Tint, Sprite = s_Sprite, Slice = Edges.Uniform(3f), FillMethod = ImageFillMethod.Horizontal, FillAmount = 0.5f, FillClockwise = true },
+            new Rect(0, 0, 40, 30), true, NineSliceBorders.All(3), ImageFill.Horizontal(0.5f),
             new ScreenCommand { Kind = ScreenCommandKind.Image, Rect = new RectInt(0, 0, 40, 30), Color = s_Tint, Sprite = s_Sprite, Fill = new ImageFill(FillMethod.Horizontal, FillOrigin.Left, 0.5f), Depth = Ui }
         },
         {
-            "a clip",
-            new UIDrawCommand { Kind = UIDrawKind.Clip, Rect = new Rect(10.5f, 20f, 100f, 35.2f) },
-            new ScreenCommand { Kind = ScreenCommandKind.Clip, Rect = new RectInt(11, 20, 100, 35), Depth = Ui }
-        },
-        {
-            "a clip of no area, which hides what follows",
-            new UIDrawCommand { Kind = UIDrawKind.Clip, Rect = new Rect(10f, 20f, 0f, 0f) },
-            new ScreenCommand { Kind = ScreenCommandKind.Clip, Rect = new RectInt(10, 20, 0, 0), Depth = Ui }
+            "a nine-slice without a sprite is a solid rectangle",
+            new Rect(0, 0, 40, 30), false, NineSliceBorders.All(3), ImageFill.Whole,
+            new ScreenCommand { Kind = ScreenCommandKind.Image, Rect = new RectInt(0, 0, 40, 30), Color = s_Tint, Fill = ImageFill.Whole, Depth = Ui }
         },
     };
 
     [Theory]
-    [MemberData(nameof(Mappings))]
-    public void Each_interface_command_becomes_its_screen_command(string what, UIDrawCommand command, ScreenCommand expected)
+    [MemberData(nameof(Images))]
+    public void Each_image_piece_becomes_its_screen_command(string what, Rect at, bool sprite, NineSliceBorders slice, ImageFill fill, ScreenCommand expected)
     {
         using var scenario = new Scenario();
-        var screen = ScreenDrawList.Of(scenario.World);
+        var image = Piece(scenario, at).AddComponent<ScreenImage>();
+        (image.Sprite, image.Color, image.Slice, image.Fill) = (sprite ? s_Sprite : null, s_Tint, slice, fill);
 
-        UIScreenBridge.AddCommand(screen, UIFonts.Of(scenario.World), command);
+        scenario.Step();
 
-        var drawn = Assert.Single(screen.GetCommands().ToArray());
+        var drawn = Assert.Single(Interface(scenario));
         Assert.True(expected == drawn, $"{what}: expected {expected}, drew {drawn}");
+    }
+
+    [Fact]
+    public void A_style_sheet_slice_with_fractions_rounds_to_whole_sprite_pixels()
+    {
+        var panel = new UIPanel();
+        panel.Root.AddStyleSheet(StyleSheet.Parse(".p { background-slice: 3 4 5 6.4 }", "test.style"));
+        UIDocumentAsset.Parse("<UI><VisualElement name=\"p\" class=\"p\" style=\"width: 40; height: 30\"/></UI>", "test.xml").CloneTree(panel.Root);
+        panel.Update(UITextMeasurer.Standalone);
+
+        // Top, right, bottom, left, as in every four-sided style.
+        Assert.Equal(new NineSliceBorders(6, 3, 4, 5), panel.Root.Q("p")!.ResolvedStyle.BackgroundSlice);
     }
 
     [Theory]
     [InlineData(HorizontalAlignment.Left, FontContent.OtherFont, 10f, TextAnchor.UpperLeft, FontContent.OtherFont)]
     [InlineData(HorizontalAlignment.Center, FontContent.OtherFont, 60f, TextAnchor.UpperCenter, FontContent.OtherFont)]
-    [InlineData(HorizontalAlignment.Right, null, 110f, TextAnchor.UpperRight, UIFonts.StandardDefaultFontPath)]
-    public void A_text_line_is_placed_in_its_row_by_its_alignment_in_its_font(HorizontalAlignment align, string? font, float x, TextAnchor anchor, string loaded)
+    [InlineData(HorizontalAlignment.Right, "", 110f, TextAnchor.UpperRight, UIFonts.StandardDefaultFontPath)]
+    public void A_text_line_is_placed_in_its_row_by_its_alignment_in_its_font(HorizontalAlignment align, string font, float x, TextAnchor anchor, string loaded)
     {
         using var scenario = new Scenario();
         _content.Serve(scenario.World);
-        var screen = ScreenDrawList.Of(scenario.World);
-        var line = new UIDrawCommand { Kind = UIDrawKind.Text, Rect = new Rect(10f, 20f, 100f, 10f), Color = s_Tint, Text = "Play", Font = font, FontSize = 8f, TextAlign = align };
+        var text = Piece(scenario, new Rect(10f, 20f, 100f, 10f)).AddComponent<ScreenText>();
+        (text.Text, text.Font, text.FontSize, text.Color, text.Alignment, text.Wrap) = ("Play", font, 8f, s_Tint, align, false);
 
-        UIScreenBridge.AddCommand(screen, UIFonts.Of(scenario.World), line);
+        scenario.Step();
 
-        var drawn = Assert.Single(screen.GetCommands().ToArray());
+        var drawn = Assert.Single(Interface(scenario));
         Assert.Equal((ScreenCommandKind.Text, "Play", 8f, s_Tint, Ui), (drawn.Kind, drawn.Text, drawn.Size, drawn.Color, drawn.Depth));
         Assert.Equal((new Vector2(x, 20f), anchor, 0f), (drawn.Position, drawn.Anchor, drawn.WrapWidth));
         Assert.Equal(loaded, drawn.Font?.Path);
@@ -101,13 +121,13 @@ public sealed class ScreenBridgeTests : IDisposable
     {
         using var scenario = new Scenario();
         _content.Serve(scenario.World);
-        var screen = ScreenDrawList.Of(scenario.World);
-        var line = new UIDrawCommand { Kind = UIDrawKind.Text, Rect = new Rect(0f, 0f, 50f, 10f), Color = s_Tint, Text = "x", Font = "fonts/gone.ttf", FontSize = 8f };
+        var text = Piece(scenario, new Rect(0f, 0f, 50f, 10f)).AddComponent<ScreenText>();
+        (text.Text, text.Font, text.FontSize, text.Color) = ("x", "fonts/gone.ttf", 8f, s_Tint);
 
-        UIScreenBridge.AddCommand(screen, UIFonts.Of(scenario.World), line);
-        UIScreenBridge.AddCommand(screen, UIFonts.Of(scenario.World), line);
+        scenario.Step();
+        scenario.Step();
 
-        Assert.Empty(screen.GetCommands().ToArray());
+        Assert.Empty(Interface(scenario));
         Assert.Single(scenario.Messages(LogLevel.Warning), m => m.Contains("fonts/gone.ttf", StringComparison.Ordinal));
     }
 

@@ -10,7 +10,7 @@ namespace Engine.Tests.UI;
 
 public class ScreenPieceTests
 {
-    private static UIDrawCommand[] Collect(Scenario s)
+    private static ScreenCommand[] Collect(Scenario s)
     {
         var list = new UIDrawList();
         list.Collect(s.World);
@@ -65,7 +65,7 @@ public class ScreenPieceTests
         Assert.Equal(R(10, 10, 20, 8), a.ScreenRectangle);
         Assert.Equal(R(10, 20, 60, 20), b.ScreenRectangle); // "one two three" is 78 px: two lines in 60
         Assert.Equal(R(10, 10, 60, 30), list.ScreenRectangle);
-        Assert.Equal(["one two", "three"], commands.Where(c => c.Kind == UIDrawKind.Text).Select(c => c.Text));
+        Assert.Equal(["one two", "three"], commands.Where(c => c.Kind == ScreenCommandKind.Text).Select(c => c.Text));
     }
 
     [Fact]
@@ -92,9 +92,9 @@ public class ScreenPieceTests
         Assert.Equal(15, view.MaxOffset); // four lines of 10 px in 25
         Assert.Equal(15, view.Offset);
         Assert.Equal(R(0, -15, 100, 40), view.ContentRect!.ScreenRectangle);
-        Assert.Equal((UIDrawKind.Clip, R(0, 0, 100, 25)), (commands[0].Kind, commands[0].Rect));
-        Assert.Equal(["line 2", "line 3", "line 4"], commands.Where(c => c.Kind == UIDrawKind.Text).Select(c => c.Text));
-        Assert.Equal(R(0, 0, 480, 270), commands[^1].Rect); // the clip is given back
+        Assert.Equal((ScreenCommandKind.Clip, Px(0, 0, 100, 25)), (commands[0].Kind, commands[0].Rect));
+        Assert.Equal(["line 2", "line 3", "line 4"], commands.Where(c => c.Kind == ScreenCommandKind.Text).Select(c => c.Text));
+        Assert.Equal(Px(0, 0, 480, 270), commands[^1].Rect); // the clip is given back
 
         view.Offset = 100;
         Collect(s);
@@ -107,21 +107,21 @@ public class ScreenPieceTests
         using var s = new Scenario();
         var image = s.Spawn("clock").AddComponent<ScreenImage>();
         Assert.Equal(new Vector2(16, 16), image.Rect.Size); // the rectangle it added
-        (image.FillMethod, image.FillOrigin, image.FillClockwise, image.Color) = (ImageFillMethod.Radial360, ImageFillOrigin.Top, false, Color.Red);
+        (image.FillMethod, image.FillOrigin, image.FillClockwise, image.Color) = (FillMethod.Radial360, FillOrigin.Top, false, Color.Red);
         image.FillAmount = 1.5f;
         Assert.Equal(1f, image.FillAmount);
         image.FillAmount = 0.75f;
 
         var solid = Assert.Single(Collect(s));
-        Assert.Equal((UIDrawKind.Image, null, Color.Red, R(232, 127, 16, 16)), (solid.Kind, solid.Sprite, solid.Color, solid.Rect));
-        Assert.Equal((ImageFillMethod.Radial360, ImageFillOrigin.Top, 0.75f, false), (solid.FillMethod, solid.FillOrigin, solid.FillAmount, solid.FillClockwise));
+        Assert.Equal((ScreenCommandKind.Image, null, Color.Red, Px(232, 127, 16, 16)), (solid.Kind, solid.Sprite, solid.Color, solid.Rect));
+        Assert.Equal(ImageFill.Radial(0.75f, FillOrigin.Top, clockwise: false), solid.Fill);
 
         var sprite = new Sprite(new Texture(8, 8), new RectInt(0, 0, 8, 8));
-        (image.Sprite, image.Slice) = (sprite, new Edges(1, 2, 3, 4));
+        (image.Sprite, image.Slice, image.FillMethod) = (sprite, new NineSliceBorders(1, 2, 3, 4), FillMethod.None);
         var drawn = Assert.Single(Collect(s));
-        Assert.Equal((sprite, new Edges(1, 2, 3, 4)), (drawn.Sprite, drawn.Slice));
+        Assert.Equal((ScreenCommandKind.NineSlice, sprite, new NineSliceBorders(1, 2, 3, 4)), (drawn.Kind, drawn.Sprite, drawn.Borders));
 
-        image.FillAmount = 0f;
+        (image.FillMethod, image.FillAmount) = (FillMethod.Horizontal, 0f);
         Assert.Empty(Collect(s));
     }
 
@@ -160,10 +160,10 @@ public class ScreenPieceTests
 
         var rect = s.World.Find("Panel")!.GetComponent<ScreenRect>()!;
         Assert.Equal((R(428, 2, 50, 30), 4, ScreenChildLayout.Column), (rect.ScreenRectangle, rect.SortOrder, rect.ChildLayout));
-        Assert.Equal((UIDrawKind.Image, ImageFillMethod.Horizontal, ImageFillOrigin.Right, 0.5f, 3f),
-            (commands[0].Kind, commands[0].FillMethod, commands[0].FillOrigin, commands[0].FillAmount, commands[0].Slice.Left));
+        Assert.Equal((ScreenCommandKind.Image, ImageFill.Horizontal(0.5f, FillOrigin.Right)), (commands[0].Kind, commands[0].Fill));
+        Assert.Equal(new NineSliceBorders(3, 0, 0, 0), s.World.Find("Panel")!.GetComponent<ScreenImage>()!.Slice);
         var text = commands[1];
-        Assert.Equal(("Hello", 16f, HorizontalAlignment.Center, Color.Red), (text.Text, text.FontSize, text.TextAlign, text.Color));
+        Assert.Equal(("Hello", 16f, TextAnchor.UpperCenter, Color.Red), (text.Text, text.Size, text.Anchor, text.Color));
         Assert.Null(text.Font);
     }
 }

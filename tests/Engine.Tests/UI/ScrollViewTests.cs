@@ -1,3 +1,4 @@
+using Engine.Rendering;
 using Engine.Mathematics;
 using Engine.UI;
 using static Engine.Tests.UI.Layouts;
@@ -21,12 +22,12 @@ public class ScrollViewTests
         Assert.Equal(R(0, 0, 100, 100), view.ContentContainer.Layout);
 
         view.ScrollOffset = 20;
-        panel.Update(FixedWidthTextMeasurer.Instance);
+        panel.Update(UITextMeasurer.Standalone);
         Assert.Equal(-20, view.ContentContainer.Layout.Y);
         Assert.Equal(R(0, -10, 100, 10), panel.Box("l2"));
 
         view.ScrollOffset = 500;
-        panel.Update(FixedWidthTextMeasurer.Instance);
+        panel.Update(UITextMeasurer.Standalone);
         Assert.Equal(65, view.ScrollOffset);
     }
 
@@ -39,7 +40,7 @@ public class ScrollViewTests
         view.Add(new Label { Text = "line 4" });
         view.Add(new Label { Text = "line 5" });
         view.ScrollToBottom();
-        panel.Update(FixedWidthTextMeasurer.Instance);
+        panel.Update(UITextMeasurer.Standalone);
 
         Assert.Equal(15, view.ScrollOffset);
         Assert.Equal(35, view.ContentContainer[4].Layout.YMax); // the newest line ends at the view's bottom
@@ -50,17 +51,17 @@ public class ScrollViewTests
     {
         var (panel, view) = Rig(lines: 10);
         view.ScrollOffset = 20;
-        panel.Update(FixedWidthTextMeasurer.Instance);
+        panel.Update(UITextMeasurer.Standalone);
         var list = new UIDrawList();
         panel.Draw(list);
 
         var commands = list.Commands.ToArray();
-        Assert.Equal(UIDrawKind.Clip, commands[0].Kind);
-        Assert.Equal(R(0, 0, 100, 35), commands[0].Rect);
-        Assert.Equal(UIDrawKind.Clip, commands[^1].Kind);
-        Assert.Equal(R(0, 0, 480, 270), commands[^1].Rect);
+        Assert.Equal(ScreenCommandKind.Clip, commands[0].Kind);
+        Assert.Equal(Px(0, 0, 100, 35), commands[0].Rect);
+        Assert.Equal(ScreenCommandKind.Clip, commands[^1].Kind);
+        Assert.Equal(Px(0, 0, 480, 270), commands[^1].Rect);
         // Lines 1 and 2 are above the view and 7 to 10 below it: only 3 to 6 (partly) are drawn.
-        Assert.Equal(["line 3", "line 4", "line 5", "line 6"], commands.Where(c => c.Kind == UIDrawKind.Text).Select(c => c.Text));
+        Assert.Equal(["line 3", "line 4", "line 5", "line 6"], commands.Where(c => c.Kind == ScreenCommandKind.Text).Select(c => c.Text));
 
         Assert.Null(panel.Pick(new System.Numerics.Vector2(10, 50))); // line 7 lies there, outside the view
     }
@@ -75,12 +76,12 @@ public class ScrollViewTests
             """);
         var view = panel.Root.Q<ScrollView>("v")!;
         panel.Root.Q("b4")!.Focus();
-        panel.Update(FixedWidthTextMeasurer.Instance);
+        panel.Update(UITextMeasurer.Standalone);
         Assert.Equal(24, view.ScrollOffset);
         Assert.Equal(40, panel.Box("b4").YMax);
 
         panel.Root.Q("b1")!.Focus();
-        panel.Update(FixedWidthTextMeasurer.Instance);
+        panel.Update(UITextMeasurer.Standalone);
         Assert.Equal(0, view.ScrollOffset);
     }
 

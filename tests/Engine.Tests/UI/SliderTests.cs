@@ -78,7 +78,7 @@ public class SliderTests
 
         Assert.Equal([30, 79, 100], changes);
         Assert.True(slider.IsFocused);
-        d.Panel.Update(FixedWidthTextMeasurer.Instance);
+        d.Panel.Update(UITextMeasurer.Standalone);
         Assert.Equal(20 + 100, slider.Q(className: "slider-handle")!.Layout.X); // the handle sits at the end
     }
 

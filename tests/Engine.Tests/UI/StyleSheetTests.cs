@@ -1,3 +1,4 @@
+using Engine.Rendering;
 using Engine.Assets;
 using Engine.Mathematics;
 using Engine.UI;
@@ -16,7 +17,7 @@ public class StyleSheetTests
         var panel = new UIPanel();
         panel.Root.AddStyleSheet(StyleSheet.Parse(sheet, "test.style"));
         UIDocumentAsset.Parse($"<UI>{xml}</UI>", "test.xml").CloneTree(panel.Root);
-        panel.Update(FixedWidthTextMeasurer.Instance);
+        panel.Update(UITextMeasurer.Standalone);
         return panel;
     }
 
@@ -77,7 +78,7 @@ public class StyleSheetTests
         var sibling = new Label();
         sibling.AddToClassList("a");
         panel.Root.Add(sibling);
-        panel.Update(FixedWidthTextMeasurer.Instance);
+        panel.Update(UITextMeasurer.Standalone);
 
         Assert.Equal((Lime, 12f), (label.ResolvedStyle.Color, label.ResolvedStyle.FontSize));
         Assert.Equal(Color.White, sibling.ResolvedStyle.Color); // outside both sheets
@@ -91,11 +92,11 @@ public class StyleSheetTests
         Assert.Equal(Color.White, button.ResolvedStyle.Color);
 
         button.Focus();
-        panel.Update(FixedWidthTextMeasurer.Instance);
+        panel.Update(UITextMeasurer.Standalone);
         Assert.Equal(Red, button.ResolvedStyle.Color);
 
         button.SetEnabled(false); // loses the focus too
-        panel.Update(FixedWidthTextMeasurer.Instance);
+        panel.Update(UITextMeasurer.Standalone);
         Assert.Equal(Navy, button.ResolvedStyle.Color);
         Assert.False(button.IsFocused);
     }
@@ -161,7 +162,7 @@ public class StyleSheetTests
 
         var rule = content.Assets.Load<StyleSheet>("ui/a.style").Rules[0];
         Assert.Same(content.Assets.Load<Engine.Rendering.Sprite>("sprites/panel.png"), rule.Values.BackgroundImage);
-        Assert.Equal(Edges.Uniform(8), rule.Values.BackgroundSlice);
+        Assert.Equal(NineSliceBorders.All(8), rule.Values.BackgroundSlice);
 
         var e = Assert.Throws<AssetException>(() => content.Assets.Load<StyleSheet>("ui/missing.style"));
         Assert.StartsWith("ui/missing.style:2: background-image:", e.Message, StringComparison.Ordinal);

@@ -43,7 +43,7 @@ internal sealed class UIRig : IDisposable
         var document = Scenario.Spawn(name).AddComponent<UIDocument>();
         document.Document = UIDocumentAsset.Parse(body, $"ui/{name}.xml");
         document.SortOrder = sortOrder;
-        document.Panel.Update(FixedWidthTextMeasurer.Instance);
+        document.Panel.Update(UITextMeasurer.Standalone);
         return document;
     }
 

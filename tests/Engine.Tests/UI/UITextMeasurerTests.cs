@@ -6,7 +6,7 @@ using Engine.UI;
 
 namespace Engine.Tests.UI;
 
-public sealed class RenderingMeasurerTests : IDisposable
+public sealed class UITextMeasurerTests : IDisposable
 {
     private readonly Scenario _scenario = new();
     private readonly FontContent _content = new();
@@ -23,7 +23,7 @@ public sealed class RenderingMeasurerTests : IDisposable
         _content.Serve(World);
         World.Services.Set<ITextMeasurer>(_real);
 
-        var size = new RenderingTextMeasurer(World).Measure("abcd", font, 8f);
+        var size = new UITextMeasurer(World).Measure("abcd", font, 8f);
 
         Assert.Equal(new Vector2(28f, 11f), size);
         Assert.Equal(loaded, _real.LastFont?.Path);
@@ -36,7 +36,7 @@ public sealed class RenderingMeasurerTests : IDisposable
         World.Services.Set<ITextMeasurer>(_real);
         UIFonts.Of(World).DefaultFontPath = FontContent.OtherFont;
 
-        new RenderingTextMeasurer(World).Measure("a", null, 8f);
+        new UITextMeasurer(World).Measure("a", null, 8f);
 
         Assert.Equal(FontContent.OtherFont, _real.LastFont?.Path);
     }
@@ -51,16 +51,16 @@ public sealed class RenderingMeasurerTests : IDisposable
 
     [Theory]
     [MemberData(nameof(Fallbacks))]
-    public void Without_a_rendering_measurer_or_font_the_fixed_width_measurer_stands_in(string why, bool database, bool rendering, string? font)
+    public void Without_a_rendering_measurer_or_font_the_fallback_measurer_stands_in(string why, bool database, bool rendering, string? font)
     {
         if (database)
             _content.Serve(World);
         if (rendering)
             World.Services.Set<ITextMeasurer>(_real);
 
-        var size = new RenderingTextMeasurer(World).Measure("abcd", font, 8f);
+        var size = new UITextMeasurer(World).Measure("abcd", font, 8f);
 
-        Assert.True(FixedWidthTextMeasurer.Instance.Measure("abcd", font, 8f) == size, why);
+        Assert.True(new Vector2(24f, 10f) == size, why);
         Assert.Null(_real.LastFont);
     }
 
@@ -69,7 +69,7 @@ public sealed class RenderingMeasurerTests : IDisposable
     {
         _content.Serve(World);
         World.Services.Set<ITextMeasurer>(_real);
-        var measurer = new RenderingTextMeasurer(World);
+        var measurer = new UITextMeasurer(World);
 
         measurer.Measure("a", "fonts/missing.ttf", 8f);
         measurer.Measure("b", "fonts/missing.ttf", 8f);
@@ -82,8 +82,8 @@ public sealed class RenderingMeasurerTests : IDisposable
     public void A_rendering_measurer_installed_later_is_used_from_then_on()
     {
         _content.Serve(World);
-        var measurer = new RenderingTextMeasurer(World);
-        Assert.Equal(FixedWidthTextMeasurer.Instance.Measure("ab", null, 8f), measurer.Measure("ab", null, 8f));
+        var measurer = new UITextMeasurer(World);
+        Assert.Equal(UITextMeasurer.Standalone.Measure("ab", null, 8f), measurer.Measure("ab", null, 8f));
 
         World.Services.Set<ITextMeasurer>(_real);
 
@@ -91,16 +91,21 @@ public sealed class RenderingMeasurerTests : IDisposable
     }
 
     [Fact]
-    public void Layout_measures_through_the_rendering_measurer_unless_the_host_set_a_UI_measurer()
+    public void Layout_and_drawing_measure_through_the_one_rendering_measurer()
     {
         _content.Serve(World);
         World.Services.Set<ITextMeasurer>(_real);
-        var registry = UIRegistry.Of(World);
-        Assert.Equal(new Vector2(7f, 11f), registry.Measurer.Measure("x", null, 8f));
+        Assert.Equal(new Vector2(7f, 11f), UIRegistry.Of(World).Measurer.Measure("x", null, 8f));
 
-        World.Services.Set<IUITextMeasurer>(FixedWidthTextMeasurer.Instance);
-
-        Assert.Same(FixedWidthTextMeasurer.Instance, registry.Measurer);
+        // A label breaks its text exactly as the renderer lays out the same text at the same width.
+        var panel = new UIPanel();
+        UIDocumentAsset.Parse("<UI><Label name=\"l\" text=\"one two three four\" style=\"width: 60\"/></UI>", "test.xml").CloneTree(panel.Root);
+        panel.Update(UIRegistry.Of(World).Measurer);
+        var lines = new List<TextLine>();
+        TextLayout.Layout(_real, UIFonts.Of(World).Resolve(null), 8f, "one two three four", Vector2.Zero, TextAnchor.UpperLeft, 60f, lines);
+        var text = "one two three four";
+        Assert.Equal(lines.Select(l => text.Substring(l.Start, l.Length)), Layouts.LinesOf(panel, "l"));
+        Assert.Equal(lines.Count * 11f, panel.Root.Q("l")!.Layout.Height);
     }
 
     [Fact]
@@ -108,7 +113,7 @@ public sealed class RenderingMeasurerTests : IDisposable
     {
         _content.Serve(World);
         World.Services.Set<ITextMeasurer>(_real);
-        var measurer = new RenderingTextMeasurer(World);
+        var measurer = new UITextMeasurer(World);
         measurer.Measure("warm", FontContent.OtherFont, 8f);
         measurer.Measure("warm", null, 8f);
 
