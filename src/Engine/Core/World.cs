@@ -22,6 +22,7 @@ public sealed class World
     private readonly List<IEarlyFrameSystem> _earlySystems = new();
     private readonly List<IFixedStepSystem> _fixedSystems = new();
     private readonly List<IFrameSystem> _frameSystems = new();
+    private bool _quitRaised;
 
     public World(int randomSeed = 0)
     {
@@ -65,6 +66,14 @@ public sealed class World
     public bool QuitRequested { get; private set; }
 
     public void RequestQuit() => QuitRequested = true;
+
+    /// <summary>
+    /// Raised once, by the first <see cref="Shutdown"/>, while every object and system is still alive: the game's
+    /// last chance to store what it keeps in memory. Hosts shut the world down when the run ends in any way short
+    /// of the process being killed (the window closed, a quit asked for, the frame limit reached). A listener that
+    /// throws is logged and the others still run.
+    /// </summary>
+    public event Action? Quitting;
 
     public void MakeCurrent() => t_Current = this;
 
@@ -313,11 +322,16 @@ public sealed class World
     }
 
     /// <summary>
-    /// Destroys every live object at once, as when the game shuts down, then disposes the systems that hold
-    /// resources (an input recording is closed here), each once, in the order they were added.
+    /// Raises <see cref="Quitting"/> (the first time only), destroys every live object at once, then disposes the
+    /// systems that hold resources (an input recording is closed here), each once, in the order they were added.
     /// </summary>
     public void Shutdown()
     {
+        if (!_quitRaised)
+        {
+            _quitRaised = true;
+            RaiseQuitting();
+        }
         foreach (var scene in LoadedScenes().ToArray())
         {
             foreach (var root in scene.RootObjects.ToArray())
@@ -329,6 +343,24 @@ public sealed class World
             try
             {
                 system.Dispose();
+            }
+            catch (Exception e)
+            {
+                Log.Exception(e);
+            }
+        }
+    }
+
+    private void RaiseQuitting()
+    {
+        if (Quitting is not { } quitting)
+            return;
+        MakeCurrent();
+        foreach (var listener in quitting.GetInvocationList())
+        {
+            try
+            {
+                ((Action)listener)();
             }
             catch (Exception e)
             {

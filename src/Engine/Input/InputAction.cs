@@ -131,6 +131,20 @@ public sealed class InputAction
         _ => _vector.Length() >= ButtonControl.PressPoint,
     };
 
+    /// <summary>
+    /// The index in <see cref="Bindings"/> of the first binding that reads the control (on any device of its
+    /// layout), or -1. Lets one action tell whether a press that drove another is also one of its own.
+    /// </summary>
+    public int GetBindingIndexForControl(InputControl control)
+    {
+        for (var i = 0; i < _bindings.Length; i++)
+        {
+            if (_bindings[i].Reads(control))
+                return i;
+        }
+        return -1;
+    }
+
     /// <summary>Whether <see cref="Performed"/> was raised in the current input frame.</summary>
     public bool WasPerformedThisFrame() => _performedInUpdate >= 0 && _performedInUpdate == System.UpdateCount;
 

@@ -46,6 +46,25 @@ public sealed class InputBinding
 
     public bool InGroup(string group) => Array.IndexOf(_groups, group) >= 0;
 
+    /// <summary>Whether the binding reads this control: its path, or one of its composite's part paths, names it.</summary>
+    public bool Reads(InputControl control)
+    {
+        if (!IsComposite)
+            return Names(_path, control);
+        foreach (var part in _parts)
+        {
+            foreach (var path in part)
+            {
+                if (Names(path, control))
+                    return true;
+            }
+        }
+        return false;
+    }
+
+    private static bool Names(ControlPath path, InputControl control) =>
+        control.Device.Layout == path.Layout && ReferenceEquals(control.Device.ControlAt(path.ControlIndex), control);
+
     /// <summary>The press amount of the binding's most pressed control on any enabled device.</summary>
     internal float ReadButton(List<InputDevice> devices, out InputControl? control) => Strongest(_path, devices, out control);
 

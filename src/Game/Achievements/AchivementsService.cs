@@ -10,8 +10,9 @@ namespace DMW;
 /// <summary>
 /// Counts what the player does over the life of the installation and turns counts into achievements. The counters
 /// are the persistence service's statistics record, changed in place; the record is written whenever a counter is
-/// at or past its threshold and every <see cref="SAVE_PERIOD"/> seconds while the service is enabled, so a quit
-/// loses at most the last two minutes of counting below the thresholds.
+/// at or past its threshold, every <see cref="SAVE_PERIOD"/> seconds while the service is enabled, and when the
+/// application quits (the window closed, the menu's quit), so only a crash can lose counts, at most the last two
+/// minutes of them.
 /// </summary>
 public class AchivementsService : Behaviour, IBoxStatistics, IPlayerStatistics
 {
@@ -28,9 +29,21 @@ public class AchivementsService : Behaviour, IBoxStatistics, IPlayerStatistics
     [EditorField]
     private PersistenceService? m_PersistenceService;
 
+    private readonly Action m_OnApplicationQuit;
+
+    public AchivementsService() => m_OnApplicationQuit = OnApplicationQuit;
+
     protected override void OnEnable() => StartRoutine(SaveRoutine());
 
     protected override void OnDisable() => StopRoutine(nameof(SaveRoutine));
+
+    // Subscribed for the service's whole life, not only while enabled: counts made while it was switched off are
+    // still in memory and still worth keeping.
+    protected override void Awake() => World.Quitting += m_OnApplicationQuit;
+
+    protected override void OnDestroy() => World.Quitting -= m_OnApplicationQuit;
+
+    private void OnApplicationQuit() => m_PersistenceService?.StoreAchivements();
 
     public void AddAttack()
     {

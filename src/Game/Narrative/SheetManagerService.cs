@@ -6,6 +6,7 @@ using DMW.Tweens;
 using Engine.Core;
 using Engine.Events;
 using Engine.Rendering;
+using Engine.Scenes;
 
 namespace DMW;
 
@@ -13,6 +14,8 @@ namespace DMW;
 /// Shows the sheets the player finds and counts them. Every sheet found shows the picture after the last one
 /// saved, so all the finds of one attempt at a level show the same picture; the running count grows with each find
 /// and reaches the saved data only through <see cref="Commit"/>, when the level is completed at its goal.
+/// The viewer closes on "sheet/back" and with every scene change (the scene it was read in is gone, whichever way
+/// the player left it).
 /// </summary>
 public class SheetManagerService : Behaviour
 {
@@ -30,6 +33,10 @@ public class SheetManagerService : Behaviour
     private int m_SheetIX;
     private int m_CurrentLevelSheetIX;
     private Tween<Vector3>? m_ClosingTween;
+    private bool m_IsOpen;
+    private readonly Action<Scene> m_OnSceneLoaded;
+
+    public SheetManagerService() => m_OnSceneLoaded = OnSceneLoaded;
 
     public GameEvent OnSheetShow { get; private set; } = new();
 
@@ -46,13 +53,18 @@ public class SheetManagerService : Behaviour
         m_SheetManagerServiceInput = GetComponent<SheetManagerServiceInput>();
         m_SheetManagerServiceInput!.OnBack.AddListener(OnBack);
         OnSheetShow.AddListener(OnSheetShown);
+        World.Scenes.SceneLoaded += m_OnSceneLoaded;
     }
 
     protected override void OnDisable()
     {
         m_SheetManagerServiceInput?.OnBack.RemoveListener(OnBack);
         OnSheetShow.RemoveListener(OnSheetShown);
+        World.Scenes.SceneLoaded -= m_OnSceneLoaded;
     }
+
+    /// <summary>Whether the viewer is open: from a find until "back" or a scene change closes it.</summary>
+    public bool IsOpen => m_IsOpen;
 
     protected override void Start()
     {
@@ -77,6 +89,7 @@ public class SheetManagerService : Behaviour
             m_SheetUI.SetActive(true);
             m_SheetUI.GetComponent<RectTransformAppearDisappearEffect>()?.Appear();
         }
+        m_IsOpen = true;
         OnSheetShow.Invoke();
         PlayerInputSwitch.Find(this)?.Disable();
         m_SheetManagerServiceInput!.Enable();
@@ -91,6 +104,7 @@ public class SheetManagerService : Behaviour
 
     private void OnBack()
     {
+        m_IsOpen = false;
         m_SheetManagerServiceInput!.Disable();
         var effect = m_SheetUI?.GetComponent<RectTransformAppearDisappearEffect>();
         if (effect is not null && m_SheetUI!.ActiveInHierarchy)
@@ -103,6 +117,22 @@ public class SheetManagerService : Behaviour
             m_SheetUI?.SetActive(false);
         OnSheetHide.Invoke();
         PlayerInputSwitch.Find(this)?.Enable();
+    }
+
+    /// <summary>
+    /// A new scene hides the viewer at once, closing or open, so no picture of the last level hangs over the next
+    /// scene. The player it froze went with its scene, and the new scene's player starts free, so there is no input
+    /// to give back.
+    /// </summary>
+    private void OnSceneLoaded(Scene scene)
+    {
+        var wasOpen = m_IsOpen;
+        m_IsOpen = false;
+        m_SheetManagerServiceInput?.Disable();
+        ForgetClosing();
+        m_SheetUI?.SetActive(false);
+        if (wasOpen)
+            OnSheetHide.Invoke();
     }
 
     // Stopping a tween raises its end again (deactivating the viewer stops it once more): hide only the first time.

@@ -7,8 +7,9 @@ namespace DMW.NInteractables;
 
 /// <summary>
 /// Reads the "player" action map: the "move" vector every frame into <see cref="Movement"/>, and the presses of
-/// "attack" and "interact" as <see cref="OnAttack"/> and <see cref="OnInteract"/>. Switching this component off is
-/// how the game takes control away from the player: the map is disabled and <see cref="Movement"/> reads zero.
+/// "attack", "interact" and "restart" as <see cref="OnAttack"/>, <see cref="OnInteract"/> and
+/// <see cref="OnRestart"/>. Switching this component off is how the game takes control away from the player: the
+/// map is disabled and <see cref="Movement"/> reads zero. "restart" may be left out of a map: then there is none.
 /// </summary>
 public class NPlayerInput : Behaviour, IPlayerInputSwitch
 {
@@ -17,23 +18,27 @@ public class NPlayerInput : Behaviour, IPlayerInputSwitch
     private const string MOVE_ACTION_NAME = "move";
     private const string ATTACK_ACTION_NAME = "attack";
     private const string INTERACT_ACTION_NAME = "interact";
+    private const string RESTART_ACTION_NAME = "restart";
 
     [EditorField]
     private InputActionAsset? m_InputActionAsset;
 
     private readonly Action<InputCallbackContext> m_OnPlayerAttack;
     private readonly Action<InputCallbackContext> m_OnPlayerInteract;
+    private readonly Action<InputCallbackContext> m_OnPlayerRestart;
 
     private InputActionMap? m_InputActionMap;
     private InputAction? move;
     private InputAction? attack;
     private InputAction? interact;
+    private InputAction? restart;
 
     public NPlayerInput()
     {
         // One delegate each, so the callbacks removed on disable are the ones added on enable.
         m_OnPlayerAttack = OnPlayerAttack;
         m_OnPlayerInteract = OnPlayerInteract;
+        m_OnPlayerRestart = OnPlayerRestart;
     }
 
     /// <summary>While false, "attack" presses are ignored; "move" and "interact" still work.</summary>
@@ -46,6 +51,9 @@ public class NPlayerInput : Behaviour, IPlayerInputSwitch
 
     public GameEvent OnInteract { get; } = new();
 
+    /// <summary>The player asks to start the level over.</summary>
+    public GameEvent OnRestart { get; } = new();
+
     public void Enable() => Enabled = true;
 
     public void Disable() => Enabled = false;
@@ -56,6 +64,8 @@ public class NPlayerInput : Behaviour, IPlayerInputSwitch
             return;
         attack!.Performed += m_OnPlayerAttack;
         interact!.Performed += m_OnPlayerInteract;
+        if (restart is not null)
+            restart.Performed += m_OnPlayerRestart;
         m_InputActionMap!.Enable();
     }
 
@@ -65,6 +75,8 @@ public class NPlayerInput : Behaviour, IPlayerInputSwitch
             attack.Performed -= m_OnPlayerAttack;
         if (interact is not null)
             interact.Performed -= m_OnPlayerInteract;
+        if (restart is not null)
+            restart.Performed -= m_OnPlayerRestart;
         m_InputActionMap?.Disable();
         Movement = Vector2.Zero;
     }
@@ -79,6 +91,8 @@ public class NPlayerInput : Behaviour, IPlayerInputSwitch
 
     private void OnPlayerInteract(InputCallbackContext context) => OnInteract.Invoke();
 
+    private void OnPlayerRestart(InputCallbackContext context) => OnRestart.Invoke();
+
     /// <summary>
     /// Takes the map and its three actions from the asset. Content that lacks one is reported and leaves the player
     /// without input rather than half wired.
@@ -86,7 +100,7 @@ public class NPlayerInput : Behaviour, IPlayerInputSwitch
     private bool FindActions()
     {
         m_InputActionMap = null;
-        move = attack = interact = null;
+        move = attack = interact = restart = null;
         if (m_InputActionAsset is null)
         {
             Log.Error($"NPlayerInput on '{GameObject.Name}' has no input action asset, so the player cannot be controlled.");
@@ -122,6 +136,12 @@ public class NPlayerInput : Behaviour, IPlayerInputSwitch
         move = foundMove;
         attack = foundAttack;
         interact = foundInteract;
+        restart = map.FindAction(RESTART_ACTION_NAME);
+        if (restart is not null && restart.Type != InputActionType.Button)
+        {
+            Log.Error($"NPlayerInput on '{GameObject.Name}': the action '{restart}' of '{m_InputActionAsset.Path}' is a {restart.Type} action, not a button, so the level cannot be restarted from the keys.");
+            restart = null;
+        }
         return true;
     }
 }

@@ -5,12 +5,17 @@ namespace DMW;
 
 /// <summary>
 /// The input that is always available: "game_control/to_menu" goes back to the main menu from any other scene.
-/// The map is enabled exactly while this component is enabled.
+/// The map is enabled exactly while this component is enabled. A press that an overlay on screen answers to
+/// (Escape closes the sheet viewer) is the overlay's, whichever of the two actions hears it first, so it never
+/// leaves the level as well.
 /// </summary>
 public class GameControlService : Behaviour
 {
     public const string PLAYER_ACTION_MAP_NAME = "game_control";
     public const string MAIN_MENU_SCENE_NAME = "main_menu";
+
+    /// <summary>The maps of what can sit over the game and take presses: the sheet viewer and the dialogs.</summary>
+    public static readonly string[] OVERLAY_ACTION_MAP_NAMES = [SheetManagerService.SHEET_ACTION_MAP_NAME, "dialog"];
 
     [EditorField]
     private InputActionAsset? m_InputActionAsset;
@@ -39,7 +44,30 @@ public class GameControlService : Behaviour
 
     public void ToMenu(InputCallbackContext context)
     {
+        if (context.Control is { } control && IsOverlayPress(control))
+            return;
         if (m_SceneManagerService!.GetCurrentSceneName() != MAIN_MENU_SCENE_NAME)
             m_SceneManagerService.LoadScene(MAIN_MENU_SCENE_NAME);
+    }
+
+    /// <summary>
+    /// Whether an overlay's action reads the control and is listening (its map is on) or has just answered it (it
+    /// performed in this input frame and may have switched its map off already). Actions are heard in the order
+    /// their maps were switched on, so either may come first.
+    /// </summary>
+    private bool IsOverlayPress(InputControl control)
+    {
+        foreach (var mapName in OVERLAY_ACTION_MAP_NAMES)
+        {
+            var map = m_InputActionAsset?.FindActionMap(mapName);
+            if (map is null)
+                continue;
+            foreach (var action in map.Actions)
+            {
+                if ((action.Enabled || action.WasPerformedThisFrame()) && action.GetBindingIndexForControl(control) >= 0)
+                    return true;
+            }
+        }
+        return false;
     }
 }

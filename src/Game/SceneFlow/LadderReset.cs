@@ -6,7 +6,7 @@ namespace DMW;
 /// <summary>A ladder out of the level: climbing it restarts the level.</summary>
 public class LadderReset : Behaviour
 {
-    public const SteamworksService.AchivementID RESET_ACHIVEMENT = SteamworksService.AchivementID.RESET_LEVEL;
+    public const SteamworksService.AchivementID RESET_ACHIVEMENT = LevelReset.RESET_ACHIVEMENT;
 
     [EditorField]
     private SouthActionable? m_SouthActionable;
@@ -18,10 +18,5 @@ public class LadderReset : Behaviour
 
     protected override void OnDisable() => m_SouthActionable?.OnActioned.RemoveListener(ResetScene);
 
-    public void ResetScene(Actioner actioner)
-    {
-        PlayerInputSwitch.Find(this)?.Disable();
-        m_SteamworksAchivementUnlocker!.UnlockAchivement(RESET_ACHIVEMENT);
-        ServiceRepository.Instance!.GetService<SceneManagerService>("SceneManagerService").ResetScene();
-    }
+    public void ResetScene(Actioner actioner) => LevelReset.Request(this, m_SteamworksAchivementUnlocker!);
 }
