@@ -66,9 +66,7 @@ public sealed class SoundManager : IFrameSystem
             Muted = world.Services.TryGet<LaunchOptions>()?.Mute ?? false,
         };
         world.Services.Set(mixer);
-        world.Services.Set(manager);
-        world.AddSystem(manager);
-        return manager;
+        return world.Install(manager, SystemOrder.Sound);
     }
 
     /// <summary>The world's sound manager; a world whose host installed none gets a silent, headless one.</summary>
