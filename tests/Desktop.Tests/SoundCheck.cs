@@ -66,7 +66,7 @@ public sealed class SoundCheck : Behaviour
         switch (_step)
         {
             case 0:
-                _sound.Mixer.SetFloat(AudioMixer.SfxVolume, _decibels);
+                _sound.Mixer.Master.VolumeDecibels = _decibels;
                 _playing = _sound.Play(Tone(FirstSeconds), new PlayOptions { AttachedTo = _left });
                 Next();
                 break;
