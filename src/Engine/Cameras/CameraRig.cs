@@ -26,7 +26,7 @@ public sealed class CameraRig : IFrameSystem
 
     private CameraRig(World world) => _world = world;
 
-    public static CameraRig Of(World world) => world.GetOrAdd(() => new CameraRig(world), SystemOrder.CameraRig);
+    public static CameraRig Of(World world) => world.GetOrAdd(static w => new CameraRig(w), SystemOrder.CameraRig);
 
     /// <summary>The running virtual cameras, in the order they were enabled.</summary>
     public IReadOnlyList<VirtualCamera> VirtualCameras => _cameras;

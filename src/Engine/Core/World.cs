@@ -96,20 +96,29 @@ public sealed class World
 
     /// <summary>
     /// The world's one <typeparamref name="T"/>: the one in <see cref="Services"/>, or else the one
-    /// <paramref name="create"/> makes, which is stored in the services and, when it is a system, added at
-    /// <paramref name="order"/> (see <see cref="AddSystem"/>). <paramref name="create"/> runs at most once per
-    /// world and may itself get other services this way.
+    /// <paramref name="create"/> makes for this world, which is stored in the services and, when it is a system,
+    /// added at <paramref name="order"/> (see <see cref="AddSystem"/>). <paramref name="create"/> runs at most once
+    /// per world and may itself get other services this way. With a static lambda, finding the existing one
+    /// allocates nothing, so this may be called every frame.
     /// </summary>
-    public T GetOrAdd<T>(Func<T> create, int order = 0) where T : class
+    public T GetOrAdd<T>(Func<World, T> create, int order = 0) where T : class
     {
         ArgumentNullException.ThrowIfNull(create);
-        if (Services.TryGet<T>() is { } existing)
-            return existing;
-        var made = create();
+        return Services.TryGet<T>() ?? Add(create(this), order);
+    }
+
+    /// <summary>As <see cref="GetOrAdd{T}(Func{World, T}, int)"/>, handing <paramref name="argument"/> to <paramref name="create"/>.</summary>
+    public T GetOrAdd<T, TArgument>(Func<World, TArgument, T> create, TArgument argument, int order = 0) where T : class
+    {
+        ArgumentNullException.ThrowIfNull(create);
+        return Services.TryGet<T>() ?? Add(create(this, argument), order);
+    }
+
+    private T Add<T>(T made, int order) where T : class
+    {
         if (Services.TryGet<T>() is not null)
             throw new InvalidOperationException($"Making {typeof(T).Name} made another one.");
-        Install(made, order);
-        return made;
+        return Install(made, order);
     }
 
     /// <summary>Stores <paramref name="service"/> in <see cref="Services"/> and, when it is a system, adds it at <paramref name="order"/>.</summary>

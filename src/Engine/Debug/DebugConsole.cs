@@ -38,7 +38,7 @@ public sealed class DebugConsole : IFrameSystem, IDisposable
     /// follows the log from then on. Later calls return the same console, so the host and game code may both call it.
     /// </summary>
     public static DebugConsole Install(World world, int logCapacity = DefaultLogCapacity) =>
-        world.GetOrAdd(() => new DebugConsole(world, logCapacity), SystemOrder.DebugConsole);
+        world.GetOrAdd(static (w, capacity) => new DebugConsole(w, capacity), logCapacity, SystemOrder.DebugConsole);
 
     /// <summary>The console of the current thread's world, installed if it has none.</summary>
     public static DebugConsole Current => Install(World.Current);

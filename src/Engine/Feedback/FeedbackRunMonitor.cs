@@ -12,7 +12,7 @@ internal sealed class FeedbackRunMonitor : IFrameSystem
 {
     private readonly List<FeedbackRun> _runs = new();
 
-    public static FeedbackRunMonitor Of(World world) => world.GetOrAdd(static () => new FeedbackRunMonitor(), SystemOrder.FeedbackRuns);
+    public static FeedbackRunMonitor Of(World world) => world.GetOrAdd(static _ => new FeedbackRunMonitor(), SystemOrder.FeedbackRuns);
 
     public void Watch(FeedbackRun run) => _runs.Add(run);
 

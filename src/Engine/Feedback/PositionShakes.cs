@@ -8,7 +8,7 @@ internal sealed class PositionShakes
 {
     private readonly Dictionary<Transform, ShakenTransform> _shaken = new();
 
-    public static PositionShakes Of(World world) => world.GetOrAdd(static () => new PositionShakes());
+    public static PositionShakes Of(World world) => world.GetOrAdd(static _ => new PositionShakes());
 
     public PositionShake Start(Transform transform, CameraImpulse wobble)
     {

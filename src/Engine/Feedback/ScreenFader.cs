@@ -30,7 +30,7 @@ public sealed class ScreenFader : IFrameSystem
 
     private ScreenFader(World world) => _world = world;
 
-    public static ScreenFader Of(World world) => world.GetOrAdd(() => new ScreenFader(world), SystemOrder.ScreenFader);
+    public static ScreenFader Of(World world) => world.GetOrAdd(static w => new ScreenFader(w), SystemOrder.ScreenFader);
 
     /// <summary>The cover's colour; its alpha scales the opacity.</summary>
     public Color Color { get; private set; } = Color.Black;

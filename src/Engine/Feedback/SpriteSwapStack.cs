@@ -13,7 +13,7 @@ internal sealed class SpriteSwapStack
 {
     private readonly Dictionary<SpriteRenderer, List<SpriteSwap>> _layers = new();
 
-    public static SpriteSwapStack Of(World world) => world.GetOrAdd(static () => new SpriteSwapStack());
+    public static SpriteSwapStack Of(World world) => world.GetOrAdd(static _ => new SpriteSwapStack());
 
     public SpriteSwap Push(SpriteRenderer renderer, Color tint, Color flashColor, float flashAmount, Sprite? sprite)
     {

@@ -41,13 +41,13 @@ public sealed class InputSystem : IEarlyFrameSystem, IDisposable
     /// launch options started (a headless run quits when its replay ends, unless --frames is given). Later calls
     /// return the same system, so the host and the content loader may both call it.
     /// </summary>
-    public static InputSystem Install(World world) => world.GetOrAdd(() =>
+    public static InputSystem Install(World world) => world.GetOrAdd(static w =>
     {
         var input = new InputSystem();
-        if (world.Services.TryGet<AssetDatabase>() is { } assets)
+        if (w.Services.TryGet<AssetDatabase>() is { } assets)
             input.RegisterAssetLoader(assets);
-        if (world.Services.TryGet<Hosting.LaunchOptions>() is { } options)
-            InputLaunch.Apply(world, input, options);
+        if (w.Services.TryGet<Hosting.LaunchOptions>() is { } options)
+            InputLaunch.Apply(w, input, options);
         return input;
     }, SystemOrder.Input);
 

@@ -8,7 +8,7 @@ internal sealed class NavSurfaces
 {
     private readonly List<NavSurface> _surfaces = new();
 
-    public static NavSurfaces Of(World world) => world.GetOrAdd(static () => new NavSurfaces());
+    public static NavSurfaces Of(World world) => world.GetOrAdd(static _ => new NavSurfaces());
 
     public void Add(NavSurface surface)
     {

@@ -24,7 +24,7 @@ public sealed class ParticleSimulation : IFrameSystem
     }
 
     /// <summary>The world's simulation, made, stored in its services and added to its systems on first use.</summary>
-    public static ParticleSimulation Of(World world) => world.GetOrAdd(static () => new ParticleSimulation(), SystemOrder.Particles);
+    public static ParticleSimulation Of(World world) => world.GetOrAdd(static _ => new ParticleSimulation(), SystemOrder.Particles);
 
     /// <summary>The world's simulation if it has one; drawing uses this, so a world without particles gets none.</summary>
     public static ParticleSimulation? TryGet(World world) => world.Services.TryGet<ParticleSimulation>();

@@ -43,7 +43,7 @@ public sealed class PhysicsWorld : IFixedStepSystem
 
     /// <summary>The world's physics, made, registered as a fixed-step system and stored in its services on first use.</summary>
     public static PhysicsWorld Of(World world) =>
-        world.GetOrAdd(() => new PhysicsWorld(world, world.GetOrAdd(static () => new PhysicsSettings())), SystemOrder.Physics);
+        world.GetOrAdd(static w => new PhysicsWorld(w, w.GetOrAdd(static _ => new PhysicsSettings())), SystemOrder.Physics);
 
     public World World { get; }
 

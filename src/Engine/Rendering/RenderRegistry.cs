@@ -15,7 +15,7 @@ public sealed class RenderRegistry
     private readonly List<Camera> _cameras = new();
     private readonly List<ITileDrawSource> _tileSources = new();
 
-    public static RenderRegistry Of(World world) => world.GetOrAdd(static () => new RenderRegistry());
+    public static RenderRegistry Of(World world) => world.GetOrAdd(static _ => new RenderRegistry());
 
     public IReadOnlyList<SpriteRenderer> SpriteRenderers => _spriteRenderers;
 

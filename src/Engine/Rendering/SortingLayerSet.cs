@@ -46,7 +46,7 @@ public sealed class SortingLayerSet
     public static SortingLayerSet Single { get; } = new([new SortingLayerDefinition(DefaultLayerName)]);
 
     /// <summary>The world's layers: those the project data set, else <see cref="Single"/>.</summary>
-    public static SortingLayerSet Of(World world) => world.GetOrAdd(static () => Single);
+    public static SortingLayerSet Of(World world) => world.GetOrAdd(static _ => Single);
 
     /// <summary>Bottom first.</summary>
     public IReadOnlyList<SortingLayerDefinition> Layers => _layers;

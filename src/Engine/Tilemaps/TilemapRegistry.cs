@@ -13,7 +13,7 @@ public sealed class TilemapRegistry
 
     public IReadOnlyList<Tilemap> Tilemaps => _tilemaps;
 
-    public static TilemapRegistry Of(World world) => world.GetOrAdd(static () => new TilemapRegistry());
+    public static TilemapRegistry Of(World world) => world.GetOrAdd(static _ => new TilemapRegistry());
 
     internal void Add(Tilemap tilemap)
     {

@@ -45,10 +45,10 @@ public sealed class UIEventSystem : IEarlyFrameSystem
     /// the host has not yet done so). Later calls return the same one. Hosts install it at start-up; a document
     /// that is enabled first installs it itself.
     /// </summary>
-    public static UIEventSystem Install(World world) => world.GetOrAdd(() =>
+    public static UIEventSystem Install(World world) => world.GetOrAdd(static w =>
     {
-        InputSystem.Install(world);
-        return new UIEventSystem(world);
+        InputSystem.Install(w);
+        return new UIEventSystem(w);
     }, SystemOrder.UIEvents);
 
     /// <summary>Seconds a navigation direction is held before it repeats (unscaled time).</summary>

@@ -29,10 +29,10 @@ public sealed class UIRegistry
         _world = world;
     }
 
-    public static UIRegistry Of(World world) => world.GetOrAdd(() =>
+    public static UIRegistry Of(World world) => world.GetOrAdd(static w =>
     {
-        UIScreenBridge.Install(world);
-        return new UIRegistry(world);
+        UIScreenBridge.Install(w);
+        return new UIRegistry(w);
     });
 
     /// <summary>Running documents, in the order they were enabled.</summary>

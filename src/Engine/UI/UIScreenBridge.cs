@@ -31,7 +31,7 @@ public sealed class UIScreenBridge : IFrameSystem
     private UIScreenBridge(World world) => _world = world;
 
     /// <summary>The world's bridge, made and added as a frame system on first call; later calls return the same one.</summary>
-    public static UIScreenBridge Install(World world) => world.GetOrAdd(() => new UIScreenBridge(world), SystemOrder.UIScreen);
+    public static UIScreenBridge Install(World world) => world.GetOrAdd(static w => new UIScreenBridge(w), SystemOrder.UIScreen);
 
     void IFrameSystem.LateFrame(float deltaTime) => Draw();
 

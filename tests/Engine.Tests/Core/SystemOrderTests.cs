@@ -82,9 +82,9 @@ public class SystemOrderTests
             return new Noting("only", new List<string>());
         }
 
-        var first = s.World.GetOrAdd(Make, 5);
-        var second = s.World.GetOrAdd(Make, 5);
-        var plain = s.World.GetOrAdd(() => new List<int>());
+        var first = s.World.GetOrAdd(_ => Make(), 5);
+        var second = s.World.GetOrAdd(_ => Make(), 5);
+        var plain = s.World.GetOrAdd(static _ => new List<int>());
 
         Assert.Same(first, second);
         Assert.Equal(1, made);
