@@ -24,9 +24,10 @@ public class DrawListBenchmarks
     public void Setup()
     {
         _world = new World(1);
+        Layers.Use(_world);
         new GameObject("camera").AddComponent<Camera>();
         var sprite = new Sprite(new Texture(16, 16), new RectInt(0, 0, 16, 16));
-        string[] layers = [SortingLayers.Floor, SortingLayers.Interactables, SortingLayers.Front];
+        string[] layers = [Layers.Floor, Layers.Interactables, Layers.Front];
         for (var i = 0; i < Sprites; i++)
         {
             var go = new GameObject($"s{i}");

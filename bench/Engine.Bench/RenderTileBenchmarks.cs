@@ -22,10 +22,11 @@ public class RenderTileBenchmarks
     public void Setup()
     {
         _world = new World(1);
+        Layers.Use(_world);
         new GameObject("camera").AddComponent<Camera>();
         var sprite = new Sprite(new Texture(16, 16), new RectInt(0, 0, 16, 16));
-        RenderRegistry.Of(_world).Add(new GridSource(SortingLayers.Floor, sprite, -20, -12, 40, 24, every: 1));
-        RenderRegistry.Of(_world).Add(new GridSource(SortingLayers.Interactables, sprite, -20, -12, 40, 24, every: 3));
+        RenderRegistry.Of(_world).Add(new GridSource(Layers.Floor, sprite, -20, -12, 40, 24, every: 1));
+        RenderRegistry.Of(_world).Add(new GridSource(Layers.Interactables, sprite, -20, -12, 40, 24, every: 3));
         for (var i = 0; i < 200; i++)
         {
             var go = new GameObject($"s{i}");

@@ -17,7 +17,7 @@ namespace DMW;
 /// <summary>
 /// Puts the game's content into a world whose services already hold the asset database (and, from the launcher,
 /// the options and the preference store): asset loaders, sound, languages, the component types content may name,
-/// the physics layers of the project, the build list and the scene source. The first scene is the caller's to load.
+/// the project's physics layers, sorting layers and mixer groups, the build list and the scene source. The first scene is the caller's to load.
 /// </summary>
 public static class GameModule
 {
@@ -46,6 +46,8 @@ public static class GameModule
         var types = new ComponentTypeRegistry().Register(typeof(GameModule).Assembly);
         var content = ContentLoader.Open(world, assets, types);
         world.Services.Set(PhysicsProjectSection.Read(content.Settings));
+        world.Services.Set(SortingLayersProjectSection.Read(content.Settings));
+        AudioMixerProjectSection.Apply(content.Settings, SoundManager.For(world).Mixer);
         content.Install();
     }
 }

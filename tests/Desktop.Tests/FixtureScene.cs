@@ -79,29 +79,30 @@ public static class FixtureScene
     public static void Build(World world, AssetDatabase assets, int? quitAtFrame)
     {
         world.MakeCurrent();
+        Layers.Use(world);
         var camera = new GameObject("camera").AddComponent<Camera>();
         camera.BackgroundColor = Background;
 
         // Made front first, so creation order would stack them the wrong way; the orders would too.
-        Square(assets, "front", "blue.png", StackAt, 2f, SortingLayers.Front, -5);
-        Square(assets, "middle", "green.png", StackAt, 3f, SortingLayers.Interactables, 0);
-        Square(assets, "floor", "red.png", StackAt, 4f, SortingLayers.Floor, 10);
+        Square(assets, "front", "blue.png", StackAt, 2f, Layers.Front, -5);
+        Square(assets, "middle", "green.png", StackAt, 3f, Layers.Interactables, 0);
+        Square(assets, "floor", "red.png", StackAt, 4f, Layers.Floor, 10);
 
         // The lower square is made first: only y-sorting puts it in front.
-        Square(assets, "lower", "cyan.png", YSortLower, 2f, SortingLayers.Interactables, 0);
-        Square(assets, "upper", "magenta.png", YSortUpper, 2f, SortingLayers.Interactables, 0);
+        Square(assets, "lower", "cyan.png", YSortLower, 2f, Layers.Interactables, 0);
+        Square(assets, "upper", "magenta.png", YSortUpper, 2f, Layers.Interactables, 0);
         // The same pair on the front layer keeps creation order: the upper one, made last, is in front.
-        Square(assets, "front lower", "cyan.png", FrontLower, 2f, SortingLayers.Front, 0);
-        Square(assets, "front upper", "magenta.png", FrontUpper, 2f, SortingLayers.Front, 0);
+        Square(assets, "front lower", "cyan.png", FrontLower, 2f, Layers.Front, 0);
+        Square(assets, "front upper", "magenta.png", FrontUpper, 2f, Layers.Front, 0);
 
-        Place("sheet cell", assets.Load<Sprite>("sheet.png#16,16,3"), SheetCellAt, 1f, SortingLayers.Interactables, 0);
-        var tinted = Square(assets, "tinted", "white.png", TintAt, 1f, SortingLayers.Interactables, 0);
+        Place("sheet cell", assets.Load<Sprite>("sheet.png#16,16,3"), SheetCellAt, 1f, Layers.Interactables, 0);
+        var tinted = Square(assets, "tinted", "white.png", TintAt, 1f, Layers.Interactables, 0);
         tinted.Color = Orange;
-        var mirrored = Square(assets, "mirrored", "halves.png", MirroredAt, 1f, SortingLayers.Interactables, 0);
+        var mirrored = Square(assets, "mirrored", "halves.png", MirroredAt, 1f, Layers.Interactables, 0);
         mirrored.FlipX = true;
-        Square(assets, "broken", BrokenTexture, new Vector2(-4f, -4f), 1f, SortingLayers.Interactables, 0);
+        Square(assets, "broken", BrokenTexture, new Vector2(-4f, -4f), 1f, Layers.Interactables, 0);
 
-        Place("slice", assets.Load<Sprite>("sliced.png#right"), SliceAt, 1f, SortingLayers.Interactables, 0);
+        Place("slice", assets.Load<Sprite>("sliced.png#right"), SliceAt, 1f, Layers.Interactables, 0);
 
         // Tiles in cells x = -5..-3 of row 2, on interactables with a high order: the interactables sprite
         // over cell -4 (low order) still covers them, and they cover the floor sprite under cell -3.
@@ -110,8 +111,8 @@ public static class FixtureScene
         tiles.SortingOrder = 100;
         for (var x = -5; x <= -3; x++)
             tiles.Cells.Add(new Vector2Int(x, TileRowY));
-        Square(assets, "over the tiles", "green.png", new Vector2(-3.5f, TileRowY + 0.5f), 1f, SortingLayers.Interactables, -100);
-        Square(assets, "under the tiles", "red.png", new Vector2(-2.5f, TileRowY + 0.5f), 1f, SortingLayers.Floor, 100);
+        Square(assets, "over the tiles", "green.png", new Vector2(-3.5f, TileRowY + 0.5f), 1f, Layers.Interactables, -100);
+        Square(assets, "under the tiles", "red.png", new Vector2(-2.5f, TileRowY + 0.5f), 1f, Layers.Floor, 100);
 
         var ui = new GameObject("interface").AddComponent<FixtureInterface>();
         ui.PanelSprite = assets.Load<Sprite>("panel.png");
@@ -129,7 +130,7 @@ public static class FixtureScene
         var probe = new GameObject("stress").AddComponent<StressProbe>();
         probe.Sprite = assets.Load<Sprite>("white.png");
         probe.Font = assets.Load<Font>(FontFile);
-        string[] layers = [SortingLayers.Floor, SortingLayers.Interactables, SortingLayers.Front];
+        string[] layers = [Layers.Floor, Layers.Interactables, Layers.Front];
         string[] images = ["red.png", "green.png", "blue.png", "cyan.png"];
         for (var i = 0; i < sprites; i++)
         {

@@ -11,7 +11,7 @@ public sealed class FixtureTiles : Behaviour, ITileDrawSource
 
     public Sprite? Sprite { get; set; }
 
-    public string SortingLayer { get; set; } = SortingLayers.Interactables;
+    public string SortingLayer { get; set; } = Layers.Interactables;
 
     public int SortingOrder { get; set; }
 

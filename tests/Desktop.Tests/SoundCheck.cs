@@ -38,6 +38,8 @@ public sealed class SoundCheck : Behaviour
     {
         world.MakeCurrent();
         var sound = DesktopAudio.Install(world, UploadLimitSeconds);
+        // Effects play through their own group under the master, as a project's mixer would route them.
+        sound.Mixer.Load([new AudioMixerGroupDefinition("Master"), new AudioMixerGroupDefinition("SFX", "Master", "SfxVolume", SoundTrack.Effects)]);
         sound.Listener = new GameObject("listener").Transform;
         var check = new GameObject("sound check").AddComponent<SoundCheck>();
         check._sound = sound;
@@ -66,7 +68,7 @@ public sealed class SoundCheck : Behaviour
         switch (_step)
         {
             case 0:
-                _sound.Mixer.SetFloat(AudioMixer.SfxVolume, _decibels);
+                _sound.Mixer.SetFloat("SfxVolume", _decibels);
                 _playing = _sound.Play(Tone(FirstSeconds), new PlayOptions { AttachedTo = _left });
                 Next();
                 break;

@@ -17,16 +17,7 @@ public sealed class AnimatorSystem : IFrameSystem
     }
 
     /// <summary>The world's animator system, made, stored in its services and added to its systems on first use.</summary>
-    public static AnimatorSystem Of(World world)
-    {
-        ArgumentNullException.ThrowIfNull(world);
-        if (world.Services.TryGet<AnimatorSystem>() is { } existing)
-            return existing;
-        var system = new AnimatorSystem();
-        world.Services.Set(system);
-        world.AddSystem(system);
-        return system;
-    }
+    public static AnimatorSystem Of(World world) => world.GetOrAdd(static _ => new AnimatorSystem(), SystemOrder.Animators);
 
     /// <summary>How many animators are running.</summary>
     public int Count => _animators.Count;

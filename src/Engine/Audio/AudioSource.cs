@@ -16,7 +16,7 @@ public sealed class AudioSource : Behaviour
     [EditorField] private bool _loop;
     [EditorField] private bool _mute;
     [EditorField] private bool _playOnAwake = true;
-    [EditorField] private string _outputGroup = AudioMixer.MasterGroupName;
+    [EditorField] private string _outputGroup = string.Empty;
 
     // Playback state, owned by the sound manager.
     internal int _voice;
@@ -27,6 +27,7 @@ public sealed class AudioSource : Behaviour
     private SoundManager? _manager;
     private AudioMixerGroup? _group;
     private string? _groupResolvedFor;
+    private int _groupVersion;
 
     public AudioClip? Clip
     {
@@ -89,7 +90,7 @@ public sealed class AudioSource : Behaviour
         set => _playOnAwake = value;
     }
 
-    /// <summary>The name of the mixer group the source plays through ("Master", "Music", "SFX", "UI").</summary>
+    /// <summary>The name of the mixer group the source plays through, one of the project's groups; empty is the master.</summary>
     public string OutputGroupName
     {
         get => _outputGroup;
@@ -144,9 +145,10 @@ public sealed class AudioSource : Behaviour
 
     internal AudioMixerGroup ResolveGroup(AudioMixer mixer)
     {
-        if (_group is not null && _group.Mixer == mixer && string.Equals(_groupResolvedFor, _outputGroup, StringComparison.Ordinal))
+        if (_group is not null && _group.Mixer == mixer && _groupVersion == mixer.Version && string.Equals(_groupResolvedFor, _outputGroup, StringComparison.Ordinal))
             return _group;
         _groupResolvedFor = _outputGroup;
+        _groupVersion = mixer.Version;
         if (string.IsNullOrWhiteSpace(_outputGroup))
             _group = mixer.Master;
         else if (mixer.FindGroup(_outputGroup) is { } found)

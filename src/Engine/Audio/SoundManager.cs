@@ -21,7 +21,6 @@ public sealed class SoundManager : IFrameSystem
 
     private readonly World _world;
     private readonly Slot[] _pool;
-    private readonly AudioMixerGroup[] _trackGroups;
     private readonly List<AudioSource> _sources = new();
     private int _serial;
     private long _order;
@@ -38,15 +37,6 @@ public sealed class SoundManager : IFrameSystem
         Backend = backend;
         Mixer = mixer;
         _pool = new Slot[poolSize];
-        var master = mixer.Master;
-        _trackGroups =
-        [
-            mixer.FindGroup(AudioMixer.SfxGroupName) ?? master,
-            mixer.FindGroup(AudioMixer.MusicGroupName) ?? master,
-            mixer.FindGroup(AudioMixer.UiGroupName) ?? master,
-            master,
-            master,
-        ];
     }
 
     /// <summary>
@@ -60,15 +50,13 @@ public sealed class SoundManager : IFrameSystem
         ArgumentNullException.ThrowIfNull(world);
         if (world.Services.TryGet<SoundManager>() is not null)
             throw new InvalidOperationException("The world already has a sound manager; install the host's before anything plays.");
-        mixer ??= world.Services.TryGet<AudioMixer>() ?? AudioMixer.CreateDefault();
+        mixer ??= world.Services.TryGet<AudioMixer>() ?? new AudioMixer();
         var manager = new SoundManager(world, backend, mixer, poolSize)
         {
             Muted = world.Services.TryGet<LaunchOptions>()?.Mute ?? false,
         };
         world.Services.Set(mixer);
-        world.Services.Set(manager);
-        world.AddSystem(manager);
-        return manager;
+        return world.Install(manager, SystemOrder.Sound);
     }
 
     /// <summary>The world's sound manager; a world whose host installed none gets a silent, headless one.</summary>
@@ -116,17 +104,11 @@ public sealed class SoundManager : IFrameSystem
     /// <summary>Raised for every request before it is played, with the options as given.</summary>
     public event Action<PlayRequest>? Requested;
 
-    /// <summary>The mixer group a track plays through.</summary>
-    public AudioMixerGroup GroupOf(SoundTrack track) => _trackGroups[TrackIndex(track)];
+    /// <summary>The mixer group a track plays through (the mixer's routing, <see cref="AudioMixer.GroupOf"/>).</summary>
+    public AudioMixerGroup GroupOf(SoundTrack track) => Mixer.GroupOf(track);
 
     /// <summary>Routes a track through another group of this manager's mixer; requests already playing keep theirs.</summary>
-    public void SetTrackGroup(SoundTrack track, AudioMixerGroup group)
-    {
-        ArgumentNullException.ThrowIfNull(group);
-        if (group.Mixer != Mixer)
-            throw new ArgumentException($"Group '{group.Name}' belongs to another mixer.", nameof(group));
-        _trackGroups[TrackIndex(track)] = group;
-    }
+    public void SetTrackGroup(SoundTrack track, AudioMixerGroup group) => Mixer.RouteTrack(track, group);
 
     /// <summary>
     /// Plays a clip with the options, from its start, now. Returns a handle to stop it, or <see cref="SoundHandle.None"/>
@@ -366,11 +348,6 @@ public sealed class SoundManager : IFrameSystem
             _serial = 0;
         return ++_serial;
     }
-
-    private static int TrackIndex(SoundTrack track) =>
-        track is >= SoundTrack.Effects and <= SoundTrack.Other
-            ? (int)track
-            : throw new ArgumentOutOfRangeException(nameof(track), track, "Sound tracks are effects 0, music 1, interface 2, master 3 and other 4.");
 
     private static float ClampVolume(float volume) => float.IsNaN(volume) ? 0f : Math.Clamp(volume, 0f, 1f);
 

@@ -1,20 +1,23 @@
 namespace Engine.Audio;
 
-/// <summary>The sound manager's tracks; each plays through a mixer group (see <see cref="SoundManager.GroupOf"/>).</summary>
+/// <summary>
+/// The sound manager's tracks; each plays through the mixer group the project routes it to, the master unless
+/// routed (see <see cref="AudioMixer.GroupOf"/>).
+/// </summary>
 public enum SoundTrack
 {
-    /// <summary>Sound effects: the SFX group.</summary>
+    /// <summary>Sound effects.</summary>
     Effects = 0,
 
-    /// <summary>The Music group.</summary>
+    /// <summary>Music.</summary>
     Music = 1,
 
-    /// <summary>Interface sounds: the UI group.</summary>
+    /// <summary>Interface sounds.</summary>
     Interface = 2,
 
-    /// <summary>Straight into the master group.</summary>
+    /// <summary>Meant for the master group.</summary>
     Master = 3,
 
-    /// <summary>Anything else; the master group unless mapped otherwise.</summary>
+    /// <summary>Anything else.</summary>
     Other = 4,
 }

@@ -26,18 +26,7 @@ public sealed class CameraRig : IFrameSystem
 
     private CameraRig(World world) => _world = world;
 
-    public static CameraRig Of(World world)
-    {
-        ArgumentNullException.ThrowIfNull(world);
-        var rig = world.Services.TryGet<CameraRig>();
-        if (rig is null)
-        {
-            rig = new CameraRig(world);
-            world.Services.Set(rig);
-            world.AddSystem(rig);
-        }
-        return rig;
-    }
+    public static CameraRig Of(World world) => world.GetOrAdd(static w => new CameraRig(w), SystemOrder.CameraRig);
 
     /// <summary>The running virtual cameras, in the order they were enabled.</summary>
     public IReadOnlyList<VirtualCamera> VirtualCameras => _cameras;

@@ -13,15 +13,18 @@ namespace Engine.Core;
 /// first-frame steps; for each due physics step: first-frame steps, <c>FixedUpdate</c>, fixed-step systems
 /// (physics and contacts); first-frame steps; <c>Update</c>; timed routines; <c>LateUpdate</c>; frame systems; end-of-frame
 /// destruction; synchronous scene loads.</para>
+/// <para>Within each of the three system steps, systems run by the order they declare when added
+/// (<see cref="SystemOrder"/>), never by the order they were first used.</para>
 /// </summary>
 public sealed class World
 {
     [ThreadStatic]
     private static World? t_Current;
 
-    private readonly List<IEarlyFrameSystem> _earlySystems = new();
-    private readonly List<IFixedStepSystem> _fixedSystems = new();
-    private readonly List<IFrameSystem> _frameSystems = new();
+    private readonly OrderedSystems<IEarlyFrameSystem> _earlySystems = new();
+    private readonly OrderedSystems<IFixedStepSystem> _fixedSystems = new();
+    private readonly OrderedSystems<IFrameSystem> _frameSystems = new();
+    private readonly List<object> _systems = new();
     private bool _quitRaised;
 
     public World(int randomSeed = 0)
@@ -79,29 +82,67 @@ public sealed class World
 
     /// <summary>
     /// Adds a system to every step it implements (<see cref="IEarlyFrameSystem"/>, <see cref="IFixedStepSystem"/>,
-    /// <see cref="IFrameSystem"/>). A system that is <see cref="IDisposable"/> is disposed by <see cref="Shutdown"/>.
+    /// <see cref="IFrameSystem"/>), at <paramref name="order"/> within each (lower first, ties in the order added;
+    /// the engine's own orders are <see cref="SystemOrder"/>). A system added during a step joins that pass when its
+    /// order comes after the running system's, else it first runs next frame. A system that is
+    /// <see cref="IDisposable"/> is disposed by <see cref="Shutdown"/>.
     /// </summary>
-    public void AddSystem(object system)
+    public void AddSystem(object system, int order)
     {
-        var known = false;
-        if (system is IEarlyFrameSystem early)
-        {
-            _earlySystems.Add(early);
-            known = true;
-        }
-        if (system is IFixedStepSystem f)
-        {
-            _fixedSystems.Add(f);
-            known = true;
-        }
-        if (system is IFrameSystem l)
-        {
-            _frameSystems.Add(l);
-            known = true;
-        }
-        if (!known)
+        ArgumentNullException.ThrowIfNull(system);
+        if (system is not (IEarlyFrameSystem or IFixedStepSystem or IFrameSystem))
             throw new ArgumentException($"{system.GetType().Name} is neither an early-frame, a fixed-step nor a frame system.", nameof(system));
+        if (_systems.Contains(system))
+            throw new ArgumentException($"{system.GetType().Name} is already one of the world's systems.", nameof(system));
+        _systems.Add(system);
+        if (system is IEarlyFrameSystem early)
+            _earlySystems.Add(early, order);
+        if (system is IFixedStepSystem f)
+            _fixedSystems.Add(f, order);
+        if (system is IFrameSystem l)
+            _frameSystems.Add(l, order);
     }
+
+    /// <summary>
+    /// The world's one <typeparamref name="T"/>: the one in <see cref="Services"/>, or else the one
+    /// <paramref name="create"/> makes for this world, which is stored in the services and, when it is a system,
+    /// added at <paramref name="order"/> (see <see cref="AddSystem"/>). <paramref name="create"/> runs at most once
+    /// per world and may itself get other services this way. With a static lambda, finding the existing one
+    /// allocates nothing, so this may be called every frame.
+    /// </summary>
+    public T GetOrAdd<T>(Func<World, T> create, int order = 0) where T : class
+    {
+        ArgumentNullException.ThrowIfNull(create);
+        return Services.TryGet<T>() ?? Add(create(this), order);
+    }
+
+    /// <summary>As <see cref="GetOrAdd{T}(Func{World, T}, int)"/>, handing <paramref name="argument"/> to <paramref name="create"/>.</summary>
+    public T GetOrAdd<T, TArgument>(Func<World, TArgument, T> create, TArgument argument, int order = 0) where T : class
+    {
+        ArgumentNullException.ThrowIfNull(create);
+        return Services.TryGet<T>() ?? Add(create(this, argument), order);
+    }
+
+    private T Add<T>(T made, int order) where T : class
+    {
+        if (Services.TryGet<T>() is not null)
+            throw new InvalidOperationException($"Making {typeof(T).Name} made another one.");
+        return Install(made, order);
+    }
+
+    /// <summary>Stores <paramref name="service"/> in <see cref="Services"/> and, when it is a system, adds it at <paramref name="order"/>.</summary>
+    public T Install<T>(T service, int order = 0) where T : class
+    {
+        ArgumentNullException.ThrowIfNull(service);
+        Services.Set(service);
+        if (service is IEarlyFrameSystem or IFixedStepSystem or IFrameSystem)
+            AddSystem(service, order);
+        return service;
+    }
+
+    /// <summary>The world's systems in the order they run within each step: early frame, fixed step, then late frame.</summary>
+    public IReadOnlyList<object> SystemsInOrder =>
+        _earlySystems.Systems.Cast<object>().Concat(_fixedSystems.Systems).Concat(_frameSystems.Systems).ToArray();
 
     /// <summary>Runs one frame of <paramref name="deltaTime"/> real seconds; see the class summary for the order.</summary>
     public void Frame(float deltaTime)
@@ -113,17 +154,7 @@ public sealed class World
         try
         {
             Clock.BeginFrame(deltaTime);
-            foreach (var system in _earlySystems)
-            {
-                try
-                {
-                    system.EarlyFrame(Clock.FrameDeltaTime);
-                }
-                catch (Exception e)
-                {
-                    Log.Exception(e);
-                }
-            }
+            _earlySystems.Run(static (system, dt) => system.EarlyFrame(dt), Clock.FrameDeltaTime, Log);
             Scenes.ProcessAsyncLoads();
             Lifecycle.FlushStarts();
             var steps = 0;
@@ -133,17 +164,7 @@ public sealed class World
                 {
                     Lifecycle.FlushStarts();
                     Lifecycle.RunFixedUpdate();
-                    foreach (var system in _fixedSystems)
-                    {
-                        try
-                        {
-                            system.FixedStep(Clock.FixedDeltaTime);
-                        }
-                        catch (Exception e)
-                        {
-                            Log.Exception(e);
-                        }
-                    }
+                    _fixedSystems.Run(static (system, dt) => system.FixedStep(dt), Clock.FixedDeltaTime, Log);
                 }
                 finally
                 {
@@ -154,19 +175,8 @@ public sealed class World
             Lifecycle.RunUpdate();
             Routines.ResumePass();
             Lifecycle.RunLateUpdate();
-            // By index: a system made during this pass (say, on the first enable of its component) joins it.
-            for (var i = 0; i < _frameSystems.Count; i++)
-            {
-                var system = _frameSystems[i];
-                try
-                {
-                    system.LateFrame(Clock.FrameDeltaTime);
-                }
-                catch (Exception e)
-                {
-                    Log.Exception(e);
-                }
-            }
+            // A system made during this pass (say, on the first enable of its component) joins it if it comes later.
+            _frameSystems.Run(static (system, dt) => system.LateFrame(dt), Clock.FrameDeltaTime, Log);
             Lifecycle.ProcessDestroyQueue();
         }
         finally
@@ -337,7 +347,7 @@ public sealed class World
             foreach (var root in scene.RootObjects.ToArray())
                 Lifecycle.DestroyNow(root);
         }
-        var systems = _earlySystems.Cast<object>().Concat(_fixedSystems).Concat(_frameSystems).Distinct().OfType<IDisposable>().ToArray();
+        var systems = _systems.OfType<IDisposable>().ToArray();
         foreach (var system in systems)
         {
             try

@@ -13,8 +13,8 @@ public sealed class ProjectSettings
     public const string DefaultFile = "project.yaml";
     public const string DefaultLayerName = "Default";
 
-    /// <summary>Top-level keys the loader accepts and leaves to their owners (the physics collision matrix, sorting layers).</summary>
-    public static readonly IReadOnlyList<string> ReservedSections = ["collision_matrix", "sorting_layers"];
+    /// <summary>Top-level keys the loader accepts and leaves to their owners (the physics collision matrix, the sorting layers, the audio mixer).</summary>
+    public static readonly IReadOnlyList<string> ReservedSections = ["collision_matrix", "sorting_layers", "mixer"];
 
     private readonly HashSet<string> _tags;
     private readonly string?[] _layerNames = new string?[32];

@@ -37,16 +37,8 @@ public sealed class DebugConsole : IFrameSystem, IDisposable
     /// The world's console, made on first call on the world's thread: it starts with the log's recent entries and
     /// follows the log from then on. Later calls return the same console, so the host and game code may both call it.
     /// </summary>
-    public static DebugConsole Install(World world, int logCapacity = DefaultLogCapacity)
-    {
-        ArgumentNullException.ThrowIfNull(world);
-        if (world.Services.TryGet<DebugConsole>() is { } existing)
-            return existing;
-        var console = new DebugConsole(world, logCapacity);
-        world.AddSystem(console);
-        world.Services.Set(console);
-        return console;
-    }
+    public static DebugConsole Install(World world, int logCapacity = DefaultLogCapacity) =>
+        world.GetOrAdd(static (w, capacity) => new DebugConsole(w, capacity), logCapacity, SystemOrder.DebugConsole);
 
     /// <summary>The console of the current thread's world, installed if it has none.</summary>
     public static DebugConsole Current => Install(World.Current);

@@ -12,17 +12,7 @@ internal sealed class FeedbackRunMonitor : IFrameSystem
 {
     private readonly List<FeedbackRun> _runs = new();
 
-    public static FeedbackRunMonitor Of(World world)
-    {
-        var monitor = world.Services.TryGet<FeedbackRunMonitor>();
-        if (monitor is null)
-        {
-            monitor = new FeedbackRunMonitor();
-            world.Services.Set(monitor);
-            world.AddSystem(monitor);
-        }
-        return monitor;
-    }
+    public static FeedbackRunMonitor Of(World world) => world.GetOrAdd(static _ => new FeedbackRunMonitor(), SystemOrder.FeedbackRuns);
 
     public void Watch(FeedbackRun run) => _runs.Add(run);
 

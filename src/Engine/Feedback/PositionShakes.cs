@@ -8,16 +8,7 @@ internal sealed class PositionShakes
 {
     private readonly Dictionary<Transform, ShakenTransform> _shaken = new();
 
-    public static PositionShakes Of(World world)
-    {
-        var shakes = world.Services.TryGet<PositionShakes>();
-        if (shakes is null)
-        {
-            shakes = new PositionShakes();
-            world.Services.Set(shakes);
-        }
-        return shakes;
-    }
+    public static PositionShakes Of(World world) => world.GetOrAdd(static _ => new PositionShakes());
 
     public PositionShake Start(Transform transform, CameraImpulse wobble)
     {

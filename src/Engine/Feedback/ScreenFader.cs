@@ -30,18 +30,7 @@ public sealed class ScreenFader : IFrameSystem
 
     private ScreenFader(World world) => _world = world;
 
-    public static ScreenFader Of(World world)
-    {
-        ArgumentNullException.ThrowIfNull(world);
-        var fader = world.Services.TryGet<ScreenFader>();
-        if (fader is null)
-        {
-            fader = new ScreenFader(world);
-            world.Services.Set(fader);
-            world.AddSystem(fader);
-        }
-        return fader;
-    }
+    public static ScreenFader Of(World world) => world.GetOrAdd(static w => new ScreenFader(w), SystemOrder.ScreenFader);
 
     /// <summary>The cover's colour; its alpha scales the opacity.</summary>
     public Color Color { get; private set; } = Color.Black;

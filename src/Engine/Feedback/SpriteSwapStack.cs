@@ -13,16 +13,7 @@ internal sealed class SpriteSwapStack
 {
     private readonly Dictionary<SpriteRenderer, List<SpriteSwap>> _layers = new();
 
-    public static SpriteSwapStack Of(World world)
-    {
-        var stack = world.Services.TryGet<SpriteSwapStack>();
-        if (stack is null)
-        {
-            stack = new SpriteSwapStack();
-            world.Services.Set(stack);
-        }
-        return stack;
-    }
+    public static SpriteSwapStack Of(World world) => world.GetOrAdd(static _ => new SpriteSwapStack());
 
     public SpriteSwap Push(SpriteRenderer renderer, Color tint, Color flashColor, float flashAmount, Sprite? sprite)
     {

@@ -41,19 +41,15 @@ public sealed class InputSystem : IEarlyFrameSystem, IDisposable
     /// launch options started (a headless run quits when its replay ends, unless --frames is given). Later calls
     /// return the same system, so the host and the content loader may both call it.
     /// </summary>
-    public static InputSystem Install(World world)
+    public static InputSystem Install(World world) => world.GetOrAdd(static w =>
     {
-        if (world.Services.TryGet<InputSystem>() is { } existing)
-            return existing;
         var input = new InputSystem();
-        if (world.Services.TryGet<AssetDatabase>() is { } assets)
+        if (w.Services.TryGet<AssetDatabase>() is { } assets)
             input.RegisterAssetLoader(assets);
-        if (world.Services.TryGet<Hosting.LaunchOptions>() is { } options)
-            InputLaunch.Apply(world, input, options);
-        world.AddSystem(input);
-        world.Services.Set(input);
+        if (w.Services.TryGet<Hosting.LaunchOptions>() is { } options)
+            InputLaunch.Apply(w, input, options);
         return input;
-    }
+    }, SystemOrder.Input);
 
     /// <summary>The input system of the current thread's world.</summary>
     public static InputSystem Current => World.Current.Services.TryGet<InputSystem>()

@@ -8,14 +8,7 @@ internal sealed class NavSurfaces
 {
     private readonly List<NavSurface> _surfaces = new();
 
-    public static NavSurfaces Of(World world)
-    {
-        if (world.Services.TryGet<NavSurfaces>() is { } existing)
-            return existing;
-        var surfaces = new NavSurfaces();
-        world.Services.Set(surfaces);
-        return surfaces;
-    }
+    public static NavSurfaces Of(World world) => world.GetOrAdd(static _ => new NavSurfaces());
 
     public void Add(NavSurface surface)
     {

@@ -24,16 +24,7 @@ public sealed class ParticleSimulation : IFrameSystem
     }
 
     /// <summary>The world's simulation, made, stored in its services and added to its systems on first use.</summary>
-    public static ParticleSimulation Of(World world)
-    {
-        ArgumentNullException.ThrowIfNull(world);
-        if (world.Services.TryGet<ParticleSimulation>() is { } existing)
-            return existing;
-        var simulation = new ParticleSimulation();
-        world.Services.Set(simulation);
-        world.AddSystem(simulation);
-        return simulation;
-    }
+    public static ParticleSimulation Of(World world) => world.GetOrAdd(static _ => new ParticleSimulation(), SystemOrder.Particles);
 
     /// <summary>The world's simulation if it has one; drawing uses this, so a world without particles gets none.</summary>
     public static ParticleSimulation? TryGet(World world) => world.Services.TryGet<ParticleSimulation>();

@@ -42,21 +42,8 @@ public sealed class PhysicsWorld : IFixedStepSystem
     }
 
     /// <summary>The world's physics, made, registered as a fixed-step system and stored in its services on first use.</summary>
-    public static PhysicsWorld Of(World world)
-    {
-        if (world.Services.TryGet<PhysicsWorld>() is { } existing)
-            return existing;
-        var settings = world.Services.TryGet<PhysicsSettings>();
-        if (settings is null)
-        {
-            settings = new PhysicsSettings();
-            world.Services.Set(settings);
-        }
-        var physics = new PhysicsWorld(world, settings);
-        world.Services.Set(physics);
-        world.AddSystem(physics);
-        return physics;
-    }
+    public static PhysicsWorld Of(World world) =>
+        world.GetOrAdd(static w => new PhysicsWorld(w, w.GetOrAdd(static _ => new PhysicsSettings())), SystemOrder.Physics);
 
     public World World { get; }
 

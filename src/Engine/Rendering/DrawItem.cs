@@ -39,7 +39,7 @@ public readonly record struct DrawItem
     /// </summary>
     public Color Flash { get; init; }
 
-    /// <summary>The sorting layer's index (<see cref="SortingLayers"/>).</summary>
+    /// <summary>The sorting layer's index in the world's <see cref="SortingLayerSet"/>, bottom first.</summary>
     public required int Layer { get; init; }
 
     public required int Order { get; init; }

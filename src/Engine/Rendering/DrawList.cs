@@ -36,6 +36,7 @@ public sealed class DrawList
     public void Collect(World world)
     {
         var registry = RenderRegistry.Of(world);
+        var layers = SortingLayerSet.Of(world);
         _count = 0;
         Camera = registry.MainCamera;
         if (Camera is null)
@@ -43,17 +44,17 @@ public sealed class DrawList
         var origin = Camera.ScreenOriginPixels;
         var renderers = registry.SpriteRenderers;
         for (var i = 0; i < renderers.Count; i++)
-            AddRenderer(renderers[i], origin);
+            AddRenderer(renderers[i], layers, origin);
         var sources = registry.TileSources;
         var view = Camera.ViewRect;
         var tileView = new Rect(view.X - TileViewMargin, view.Y - TileViewMargin, view.Width + 2 * TileViewMargin, view.Height + 2 * TileViewMargin);
         var sequence = 0;
         for (var i = 0; i < sources.Count; i++)
-            AddTiles(world, sources[i], tileView, origin, ref sequence);
+            AddTiles(world, layers, sources[i], tileView, origin, ref sequence);
         _items.AsSpan(0, _count).Sort(DrawOrder.Comparison);
     }
 
-    private void AddRenderer(SpriteRenderer renderer, Vector2 screenOrigin)
+    private void AddRenderer(SpriteRenderer renderer, SortingLayerSet layers, Vector2 screenOrigin)
     {
         var sprite = renderer.OverrideSprite ?? renderer.Sprite;
         var color = renderer.Color * renderer.EffectTint;
@@ -67,7 +68,7 @@ public sealed class DrawList
         var rotation = -transform.Rotation * MathUtil.Deg2Rad;
         if (!TryPlace(sprite, new Vector2(position.X, position.Y), scale, rotation != 0f, screenOrigin, out var snapped))
             return;
-        var layer = renderer.SortingLayerIndex;
+        var layer = renderer.SortingLayerIndex(layers);
         Add(new DrawItem
         {
             Renderer = renderer,
@@ -81,7 +82,7 @@ public sealed class DrawList
             Flash = FlashOf(renderer),
             Layer = layer,
             Order = renderer.SortingOrder,
-            SortY = layer == SortingLayers.InteractablesIndex ? -position.Y : 0f,
+            SortY = layers.IsYSorted(layer) ? -position.Y : 0f,
             Sequence = renderer.InstanceId,
         });
     }
@@ -95,12 +96,12 @@ public sealed class DrawList
         return flash.WithAlpha(Math.Clamp(flash.A * MathF.Min(amount, 1f), 0f, 1f));
     }
 
-    private void AddTiles(World world, ITileDrawSource source, Rect view, Vector2 screenOrigin, ref int sequence)
+    private void AddTiles(World world, SortingLayerSet layers, ITileDrawSource source, Rect view, Vector2 screenOrigin, ref int sequence)
     {
         var color = source.Color;
         if (color.A <= 0f)
             return;
-        var layer = LayerOf(world, source);
+        var layer = LayerOf(world, layers, source);
         var order = source.SortingOrder;
         _tiles.Clear();
         source.GetVisibleTiles(view, _tiles);
@@ -163,13 +164,16 @@ public sealed class DrawList
         return max.X > 0f && min.X < VirtualScreen.Width && max.Y > 0f && min.Y < VirtualScreen.Height;
     }
 
-    private int LayerOf(World world, ITileDrawSource source)
+    private int LayerOf(World world, SortingLayerSet layers, ITileDrawSource source)
     {
-        if (SortingLayers.TryGetIndex(source.SortingLayer, out var index))
+        var name = source.SortingLayer;
+        if (string.IsNullOrEmpty(name))
+            return 0;
+        if (layers.TryGetIndex(name, out var index))
             return index;
         if (_warnedSources.Add(source))
-            world.Log.Warning($"Tiles of '{source}': '{source.SortingLayer}' is not a sorting layer; they are drawn on '{SortingLayers.Interactables}'.");
-        return SortingLayers.InteractablesIndex;
+            world.Log.Warning($"Tiles of '{source}': '{name}' is not a sorting layer ({layers}); they are drawn on '{layers.DefaultName}'.");
+        return layers.DefaultIndex;
     }
 
     private void Add(in DrawItem item)

@@ -11,7 +11,10 @@ namespace Engine.Rendering;
 /// </summary>
 public interface ITileDrawSource
 {
-    /// <summary>One of <see cref="SortingLayers"/>' names; another name draws on interactables, with one warning.</summary>
+    /// <summary>
+    /// The name of one of the project's sorting layers (<see cref="SortingLayerSet"/>); empty is the bottom layer,
+    /// a name that is no layer draws on the default layer, with one warning.
+    /// </summary>
     string SortingLayer { get; }
 
     /// <summary>Lower first, among the tile sources of one layer.</summary>

@@ -15,17 +15,7 @@ public sealed class RenderRegistry
     private readonly List<Camera> _cameras = new();
     private readonly List<ITileDrawSource> _tileSources = new();
 
-    public static RenderRegistry Of(World world)
-    {
-        ArgumentNullException.ThrowIfNull(world);
-        var registry = world.Services.TryGet<RenderRegistry>();
-        if (registry is null)
-        {
-            registry = new RenderRegistry();
-            world.Services.Set(registry);
-        }
-        return registry;
-    }
+    public static RenderRegistry Of(World world) => world.GetOrAdd(static _ => new RenderRegistry());
 
     public IReadOnlyList<SpriteRenderer> SpriteRenderers => _spriteRenderers;
 

@@ -28,17 +28,7 @@ public sealed class ScreenDrawList
 
     private ScreenDrawList(GameClock clock) => _clock = clock;
 
-    public static ScreenDrawList Of(World world)
-    {
-        ArgumentNullException.ThrowIfNull(world);
-        var list = world.Services.TryGet<ScreenDrawList>();
-        if (list is null)
-        {
-            list = new ScreenDrawList(world.Clock);
-            world.Services.Set(list);
-        }
-        return list;
-    }
+    public static ScreenDrawList Of(World world) => world.GetOrAdd(static w => new ScreenDrawList(w.Clock));
 
     /// <summary>The commands of the current frame, by depth and then in the order they were added.</summary>
     public ReadOnlySpan<ScreenCommand> GetCommands()

@@ -5,9 +5,9 @@ namespace Engine.Rendering;
 
 /// <summary>
 /// Draws a sprite at its object's position, rotation and scale, tinted, optionally mirrored about the sprite's
-/// pivot. Drawing order: sorting layer (floor, interactables, front), then sorting order (lower first), then on
-/// the interactables layer the object higher up the screen (greater world y) first, so nearer things overlap
-/// farther ones. Only renderers that are running (enabled, on an active live object), visible and with a sprite
+/// pivot. Drawing order: sorting layer (the project's <see cref="SortingLayerSet"/>, bottom first), then sorting
+/// order (lower first), then on a y-sorted layer the object higher up the screen (greater world y) first, so
+/// nearer things overlap farther ones. Only renderers that are running (enabled, on an active live object), visible and with a sprite
 /// are drawn. Tiles of the same sorting layer are drawn beneath them (<see cref="ITileDrawSource"/>).
 /// <para>Effects (a feedback's material swap) change the look for a while through <see cref="OverrideSprite"/>,
 /// <see cref="EffectTint"/> and the flash, never through the renderer's own sprite and colour, so an animator can
@@ -31,7 +31,7 @@ public sealed class SpriteRenderer : Behaviour, ISwapBackItem
     private bool _visible = true;
 
     [EditorField]
-    private string _sortingLayer = SortingLayers.Interactables;
+    private string _sortingLayer = string.Empty;
 
     [EditorField]
     private int _sortingOrder;
@@ -41,9 +41,10 @@ public sealed class SpriteRenderer : Behaviour, ISwapBackItem
 
     ref int ISwapBackItem.SwapBackSlot => ref _registryIndex;
 
-    // The layer name last resolved and its index, so drawing resolves a name once, however it was set.
+    // The layer name last resolved, against which layers, and its index, so drawing resolves a name once.
     private string? _resolvedLayerName;
-    private int _layerIndex = SortingLayers.InteractablesIndex;
+    private SortingLayerSet? _resolvedLayers;
+    private int _layerIndex;
 
     public Sprite? Sprite
     {
@@ -89,16 +90,14 @@ public sealed class SpriteRenderer : Behaviour, ISwapBackItem
     /// <summary>How much of the drawn shape is the flash colour: 0 none (the default), 1 a solid silhouette; clamped to [0, 1].</summary>
     public float FlashAmount { get; set; }
 
-    /// <summary>One of <see cref="SortingLayers"/>' names; any other name is refused.</summary>
+    /// <summary>
+    /// The name of one of the project's sorting layers; empty (the default) draws on the project's default layer.
+    /// A name that is no layer draws on the default layer, with one warning.
+    /// </summary>
     public string SortingLayer
     {
         get => _sortingLayer;
-        set
-        {
-            if (!SortingLayers.TryGetIndex(value, out _))
-                throw new ArgumentException($"'{value}' is not a sorting layer (floor, interactables, front).", nameof(value));
-            _sortingLayer = value;
-        }
+        set => _sortingLayer = value ?? string.Empty;
     }
 
     public int SortingOrder
@@ -107,30 +106,27 @@ public sealed class SpriteRenderer : Behaviour, ISwapBackItem
         set => _sortingOrder = value;
     }
 
-    /// <summary>
-    /// The index of the sorting layer. A name that is no layer (content can set the field directly) is drawn
-    /// on the interactables layer, with one warning.
-    /// </summary>
-    internal int SortingLayerIndex
+    /// <summary>The index of the sorting layer in <paramref name="layers"/>; see <see cref="SortingLayer"/>.</summary>
+    internal int SortingLayerIndex(SortingLayerSet layers)
     {
-        get
-        {
-            if (!ReferenceEquals(_resolvedLayerName, _sortingLayer))
-                ResolveLayer();
-            return _layerIndex;
-        }
+        if (!ReferenceEquals(_resolvedLayerName, _sortingLayer) || !ReferenceEquals(_resolvedLayers, layers))
+            ResolveLayer(layers);
+        return _layerIndex;
     }
 
-    private void ResolveLayer()
+    private void ResolveLayer(SortingLayerSet layers)
     {
         _resolvedLayerName = _sortingLayer;
-        if (SortingLayers.TryGetIndex(_sortingLayer, out var index))
-        {
+        _resolvedLayers = layers;
+        if (_sortingLayer.Length == 0)
+            _layerIndex = layers.DefaultIndex;
+        else if (layers.TryGetIndex(_sortingLayer, out var index))
             _layerIndex = index;
-            return;
+        else
+        {
+            _layerIndex = layers.DefaultIndex;
+            World.Log.Warning($"Sprite renderer of '{Name}': '{_sortingLayer}' is not a sorting layer ({layers}); it is drawn on '{layers.DefaultName}'.");
         }
-        _layerIndex = SortingLayers.InteractablesIndex;
-        World.Log.Warning($"Sprite renderer of '{Name}': '{_sortingLayer}' is not a sorting layer; it is drawn on '{SortingLayers.Interactables}'.");
     }
 
     protected internal override void OnEnable() => RenderRegistry.Of(World).Add(this);

@@ -6,7 +6,7 @@ using Engine.Tilemaps;
 namespace Engine.Rendering;
 
 /// <summary>
-/// Draws the <see cref="Tilemap"/> on its object: on a sorting layer (floor by default) beneath that layer's
+/// Draws the <see cref="Tilemap"/> on its object: on a sorting layer (the bottom one unless named) beneath that layer's
 /// sprites, in its sorting order among the layer's tilemaps, each tile tinted by the tilemap's colour and its
 /// own. Rows are drawn from the top down, so a tile taller than its cell overlaps the row above it. Tiles without
 /// a <see cref="Sprite"/> (none, or not resolved when the tile loaded) are not drawn.
@@ -17,7 +17,7 @@ namespace Engine.Rendering;
 public sealed class TilemapRenderer : Behaviour, ITileDrawSource
 {
     [EditorField]
-    private string _sortingLayer = SortingLayers.Floor;
+    private string _sortingLayer = string.Empty;
 
     [EditorField]
     private int _sortingOrder;
@@ -26,16 +26,11 @@ public sealed class TilemapRenderer : Behaviour, ITileDrawSource
     private Tilemap? _tilemap;
     private int _version = -1;
 
-    /// <summary>One of <see cref="SortingLayers"/>' names; any other name is refused (content that sets one anyway draws on interactables, with a warning).</summary>
+    /// <summary>The name of one of the project's sorting layers; empty (the default) is the bottom layer (see <see cref="ITileDrawSource.SortingLayer"/>).</summary>
     public string SortingLayer
     {
         get => _sortingLayer;
-        set
-        {
-            if (!SortingLayers.TryGetIndex(value, out _))
-                throw new ArgumentException($"'{value}' is not a sorting layer (floor, interactables, front).", nameof(value));
-            _sortingLayer = value;
-        }
+        set => _sortingLayer = value ?? string.Empty;
     }
 
     public int SortingOrder

@@ -13,14 +13,7 @@ public sealed class TilemapRegistry
 
     public IReadOnlyList<Tilemap> Tilemaps => _tilemaps;
 
-    public static TilemapRegistry Of(World world)
-    {
-        if (world.Services.TryGet<TilemapRegistry>() is { } existing)
-            return existing;
-        var registry = new TilemapRegistry();
-        world.Services.Set(registry);
-        return registry;
-    }
+    public static TilemapRegistry Of(World world) => world.GetOrAdd(static _ => new TilemapRegistry());
 
     internal void Add(Tilemap tilemap)
     {

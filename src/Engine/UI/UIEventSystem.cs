@@ -45,17 +45,11 @@ public sealed class UIEventSystem : IEarlyFrameSystem
     /// the host has not yet done so). Later calls return the same one. Hosts install it at start-up; a document
     /// that is enabled first installs it itself.
     /// </summary>
-    public static UIEventSystem Install(World world)
+    public static UIEventSystem Install(World world) => world.GetOrAdd(static w =>
     {
-        ArgumentNullException.ThrowIfNull(world);
-        if (world.Services.TryGet<UIEventSystem>() is { } existing)
-            return existing;
-        InputSystem.Install(world);
-        var system = new UIEventSystem(world);
-        world.AddSystem(system);
-        world.Services.Set(system);
-        return system;
-    }
+        InputSystem.Install(w);
+        return new UIEventSystem(w);
+    }, SystemOrder.UIEvents);
 
     /// <summary>Seconds a navigation direction is held before it repeats (unscaled time).</summary>
     public float RepeatDelay { get; set; } = DefaultRepeatDelay;

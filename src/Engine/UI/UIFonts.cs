@@ -22,17 +22,7 @@ public sealed class UIFonts
 
     private UIFonts(World world) => _world = world;
 
-    public static UIFonts Of(World world)
-    {
-        ArgumentNullException.ThrowIfNull(world);
-        var fonts = world.Services.TryGet<UIFonts>();
-        if (fonts is null)
-        {
-            fonts = new UIFonts(world);
-            world.Services.Set(fonts);
-        }
-        return fonts;
-    }
+    public static UIFonts Of(World world) => world.GetOrAdd(static w => new UIFonts(w));
 
     /// <summary>The content path of the font for texts whose style names none.</summary>
     public string DefaultFontPath

@@ -28,18 +28,11 @@ public sealed class UIRegistry
         _world = world;
     }
 
-    public static UIRegistry Of(World world)
+    public static UIRegistry Of(World world) => world.GetOrAdd(static w =>
     {
-        ArgumentNullException.ThrowIfNull(world);
-        var registry = world.Services.TryGet<UIRegistry>();
-        if (registry is null)
-        {
-            registry = new UIRegistry(world);
-            world.Services.Set(registry);
-            UIScreenBridge.Install(world);
-        }
-        return registry;
-    }
+        UIScreenBridge.Install(w);
+        return new UIRegistry(w);
+    });
 
     /// <summary>Running documents, in the order they were enabled.</summary>
     public IReadOnlyList<UIDocument> Documents => _documents;

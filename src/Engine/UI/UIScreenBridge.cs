@@ -25,16 +25,7 @@ public sealed class UIScreenBridge : IFrameSystem
     private UIScreenBridge(World world) => _world = world;
 
     /// <summary>The world's bridge, made and added as a frame system on first call; later calls return the same one.</summary>
-    public static UIScreenBridge Install(World world)
-    {
-        ArgumentNullException.ThrowIfNull(world);
-        if (world.Services.TryGet<UIScreenBridge>() is { } existing)
-            return existing;
-        var bridge = new UIScreenBridge(world);
-        world.Services.Set(bridge);
-        world.AddSystem(bridge);
-        return bridge;
-    }
+    public static UIScreenBridge Install(World world) => world.GetOrAdd(static w => new UIScreenBridge(w), SystemOrder.UIScreen);
 
     void IFrameSystem.LateFrame(float deltaTime) => Draw();
 

@@ -13,13 +13,13 @@ public class SoundSettingsLoader : Behaviour
 
     /// <summary>The mixer groups the three volumes belong to, by name; they name groups of the world's one mixer.</summary>
     [EditorField]
-    private string m_MasterAudioMixerGroup = AudioMixer.MasterGroupName;
+    private string m_MasterAudioMixerGroup = "Master";
 
     [EditorField]
-    private string m_MusicAudioMixerGroup = AudioMixer.MusicGroupName;
+    private string m_MusicAudioMixerGroup = "Music";
 
     [EditorField]
-    private string m_SFXAudioMixerGroup = AudioMixer.SfxGroupName;
+    private string m_SFXAudioMixerGroup = "SFX";
 
     protected override void Start()
     {

@@ -166,7 +166,7 @@ public class AnimatorPlaybackTests
     public void An_animator_first_enabled_during_the_frame_systems_pass_joins_it()
     {
         using var scenario = new Engine.Testing.Scenario(Rig.FrameTime);
-        scenario.World.AddSystem(new SpawnsAnimatorOnce(Turret()));
+        scenario.World.AddSystem(new SpawnsAnimatorOnce(Turret()), SystemOrder.Animators - 1);
         scenario.Step(3);
         Assert.Empty(scenario.Errors);
         var animator = scenario.World.FindObjectOfType<Animator>()!;

@@ -28,9 +28,9 @@ public class AudioMixerTests
     [Fact]
     public void A_groups_gain_multiplies_every_group_above_it()
     {
-        var mixer = AudioMixer.CreateDefault();
-        mixer.SetFloat(AudioMixer.MasterVolume, -2f);
-        mixer.SetFloat(AudioMixer.MusicVolume, -6f);
+        var mixer = Mixers.Game();
+        mixer.SetFloat(Mixers.MasterVolume, -2f);
+        mixer.SetFloat(Mixers.MusicVolume, -6f);
 
         var music = mixer.FindGroup("Music")!;
         var ui = mixer.FindGroup("UI")!;
@@ -39,7 +39,7 @@ public class AudioMixerTests
         Assert.Equal(Decibels.ToGain(-2f), ui.EffectiveGain, 5);
         Assert.Same(mixer.Master, ui.Parent);
 
-        mixer.SetFloat(AudioMixer.MasterVolume, -80f);
+        mixer.SetFloat(Mixers.MasterVolume, -80f);
         Assert.Equal(0f, music.EffectiveGain);
         Assert.Equal(-6f, mixer.GetFloat("MusicVolume"));
     }
@@ -51,24 +51,24 @@ public class AudioMixerTests
     [InlineData(float.NegativeInfinity, -80f)]
     public void Exposed_parameters_read_back_what_was_set_within_minus_80_to_plus_20(float set, float read)
     {
-        var mixer = AudioMixer.CreateDefault();
+        var mixer = Mixers.Game();
 
         mixer.SetFloat("sfxvolume", set);
 
-        Assert.Equal(read, mixer.GetFloat(AudioMixer.SfxVolume));
+        Assert.Equal(read, mixer.GetFloat(Mixers.SfxVolume));
         Assert.Equal(read, mixer.FindGroup("SFX")!.VolumeDecibels);
     }
 
     [Fact]
     public void Unknown_parameters_and_nan_are_refused_without_changing_anything()
     {
-        var mixer = AudioMixer.CreateDefault();
-        mixer.SetFloat(AudioMixer.MasterVolume, -3f);
+        var mixer = Mixers.Game();
+        mixer.SetFloat(Mixers.MasterVolume, -3f);
 
         var unknown = Assert.Throws<KeyNotFoundException>(() => mixer.SetFloat("VoiceVolume", -3f));
         Assert.Contains("MasterVolume", unknown.Message, StringComparison.Ordinal);
-        Assert.Throws<ArgumentOutOfRangeException>(() => mixer.SetFloat(AudioMixer.MasterVolume, float.NaN));
-        Assert.Equal(-3f, mixer.GetFloat(AudioMixer.MasterVolume));
+        Assert.Throws<ArgumentOutOfRangeException>(() => mixer.SetFloat(Mixers.MasterVolume, float.NaN));
+        Assert.Equal(-3f, mixer.GetFloat(Mixers.MasterVolume));
         Assert.False(mixer.TryGetFloat("VoiceVolume", out _));
         Assert.Throws<ArgumentException>(() => mixer.AddGroup("music", mixer.Master));
     }

@@ -20,8 +20,8 @@ public class AudioSourceTests
     public void A_source_set_to_play_on_awake_starts_when_created_through_its_group()
     {
         using var s = new Sound();
-        s.Mixer.SetFloat(AudioMixer.MasterVolume, -6f);
-        s.Mixer.SetFloat(AudioMixer.MusicVolume, -14f);
+        s.Mixer.SetFloat(Mixers.MasterVolume, -6f);
+        s.Mixer.SetFloat(Mixers.MusicVolume, -14f);
 
         var source = Make(s, a =>
         {
@@ -133,7 +133,7 @@ public class AudioSourceTests
     public void An_unknown_group_plays_through_the_master_with_one_warning()
     {
         using var s = new Sound();
-        s.Mixer.SetFloat(AudioMixer.MasterVolume, -20f);
+        s.Mixer.SetFloat(Mixers.MasterVolume, -20f);
 
         var source = Make(s, a => { a.Clip = Track; a.Loop = true; a.OutputGroupName = "Voices"; });
         source.Volume = 0.5f;

@@ -3,14 +3,14 @@ using Engine.Testing;
 
 namespace Engine.Tests.Audio;
 
-/// <summary>A scenario with a headless sound manager on the default mixer.</summary>
+/// <summary>A scenario with a headless sound manager on a game's mixer (<see cref="Mixers"/>).</summary>
 public sealed class Sound : IDisposable
 {
     public Sound(int poolSize = SoundManager.DefaultPoolSize, int voices = HeadlessAudioBackend.DefaultVoiceCapacity)
     {
         Scenario = new Scenario();
         Backend = new HeadlessAudioBackend(voices);
-        Manager = SoundManager.Install(Scenario.World, Backend, poolSize: poolSize);
+        Manager = SoundManager.Install(Scenario.World, Backend, Mixers.Game(), poolSize);
     }
 
     public Scenario Scenario { get; }

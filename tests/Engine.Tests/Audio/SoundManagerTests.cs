@@ -19,9 +19,9 @@ public class SoundManagerTests
     public void Request_options_reach_the_voice_through_the_tracks_mixer_group(SoundTrack track, string group, float chainDecibels)
     {
         using var s = new Sound();
-        s.Mixer.SetFloat(AudioMixer.MasterVolume, -2f);
-        s.Mixer.SetFloat(AudioMixer.MusicVolume, -6f);
-        s.Mixer.SetFloat(AudioMixer.SfxVolume, -10f);
+        s.Mixer.SetFloat(Mixers.MasterVolume, -2f);
+        s.Mixer.SetFloat(Mixers.MusicVolume, -6f);
+        s.Mixer.SetFloat(Mixers.SfxVolume, -10f);
 
         var handle = s.Manager.Play(OneSecond, new PlayOptions { Track = track, Volume = 0.5f, Pitch = 1.25f, Loop = true });
 
@@ -153,7 +153,7 @@ public class SoundManagerTests
         Assert.Equal(0f, s.Now(id).Gain);
 
         s.Manager.Muted = false;
-        s.Mixer.SetFloat(AudioMixer.SfxVolume, -20f);
+        s.Mixer.SetFloat(Mixers.SfxVolume, -20f);
         s.Scenario.Step();
         Assert.Equal(0.05f, s.Now(id).Gain, 5);
     }

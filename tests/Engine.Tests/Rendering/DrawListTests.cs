@@ -68,7 +68,7 @@ public class DrawListTests
     {
         using var s = new Scenario();
         s.Camera();
-        var original = s.Renderer("box", layer: SortingLayers.Front, order: 3);
+        var original = s.Renderer("box", layer: Layers.Front, order: 3);
         original.Color = Color.Red;
         original.FlipX = true;
         var clone = s.World.Instantiate(original, new Vector3(1f, 0f, 0f), 0f);
@@ -78,7 +78,7 @@ public class DrawListTests
         Assert.Same(original.Sprite, clone.Sprite);
         var item = list.Items[1];
         Assert.Same(clone, item.Renderer);
-        Assert.Equal((SortingLayers.FrontIndex, 3, Color.Red), (item.Layer, item.Order, item.Color));
+        Assert.Equal((Layers.FrontIndex, 3, Color.Red), (item.Layer, item.Order, item.Color));
         Assert.True(item.Scale.X < 0f);
     }
 
@@ -135,19 +135,22 @@ public class DrawListTests
     }
 
     [Fact]
-    public void A_layer_name_that_is_no_layer_draws_on_interactables_with_one_warning()
+    public void A_layer_name_that_is_no_layer_draws_on_the_default_layer_with_one_warning()
     {
         using var s = new Scenario();
         s.Camera();
-        var r = s.Renderer("box");
-        // Content sets the field directly, past the property's check.
-        typeof(SpriteRenderer).GetField("_sortingLayer", System.Reflection.BindingFlags.Instance | System.Reflection.BindingFlags.NonPublic)!.SetValue(r, "ceiling");
+        var r = s.Renderer("box", layer: Layers.Front);
+        r.SortingLayer = "ceiling";
 
         var list = new DrawList();
         list.Collect(s.World);
         list.Collect(s.World);
-        Assert.Equal(SortingLayers.InteractablesIndex, list.Items[0].Layer);
-        Assert.Single(s.Messages(LogLevel.Warning), m => m.Contains("'ceiling' is not a sorting layer", StringComparison.Ordinal));
-        Assert.Throws<ArgumentException>(() => r.SortingLayer = "Floor");
+        Assert.Equal(Layers.InteractablesIndex, list.Items[0].Layer);
+        Assert.Single(s.Messages(LogLevel.Warning), m => m.Contains("'ceiling' is not a sorting layer (floor, interactables, front)", StringComparison.Ordinal));
+
+        r.SortingLayer = "Floor"; // names match exactly
+        list.Collect(s.World);
+        Assert.Equal(Layers.InteractablesIndex, list.Items[0].Layer);
+        Assert.Equal(2, s.Messages(LogLevel.Warning).Count());
     }
 }

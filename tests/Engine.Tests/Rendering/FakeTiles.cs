@@ -11,7 +11,7 @@ public sealed class FakeTiles : Behaviour, ITileDrawSource
 
     public Sprite Sprite { get; set; } = Sprites.UnitSquare();
 
-    public string SortingLayer { get; set; } = SortingLayers.Floor;
+    public string SortingLayer { get; set; } = Layers.Floor;
 
     public int SortingOrder { get; set; }
 

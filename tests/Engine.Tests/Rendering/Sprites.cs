@@ -14,13 +14,15 @@ internal static class Sprites
 
     public static Camera Camera(this Scenario s, float x = 0f, float y = 0f)
     {
+        Layers.Use(s.World);
         var go = s.Spawn("camera");
         go.Transform.Position = new Vector3(x, y, 0f);
         return go.AddComponent<Camera>();
     }
 
-    public static SpriteRenderer Renderer(this Scenario s, string name, float x = 0f, float y = 0f, string layer = SortingLayers.Interactables, int order = 0, Sprite? sprite = null)
+    public static SpriteRenderer Renderer(this Scenario s, string name, float x = 0f, float y = 0f, string layer = Layers.Interactables, int order = 0, Sprite? sprite = null)
     {
+        Layers.Use(s.World);
         var go = s.Spawn(name);
         go.Transform.Position = new Vector3(x, y, 0f);
         var r = go.AddComponent<SpriteRenderer>();

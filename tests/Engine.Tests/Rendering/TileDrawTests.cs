@@ -13,10 +13,10 @@ public class TileDrawTests
     {
         using var s = new Scenario();
         s.Camera();
-        s.Renderer("floor sprite", layer: SortingLayers.Floor, order: 50);
-        s.Renderer("interactable", layer: SortingLayers.Interactables, order: -100);
-        Tiles(s, "walls", SortingLayers.Interactables, order: 100, (0, 0));
-        Tiles(s, "ground", SortingLayers.Floor, order: -100, (0, 0));
+        s.Renderer("floor sprite", layer: Layers.Floor, order: 50);
+        s.Renderer("interactable", layer: Layers.Interactables, order: -100);
+        Tiles(s, "walls", Layers.Interactables, order: 100, (0, 0));
+        Tiles(s, "ground", Layers.Floor, order: -100, (0, 0));
 
         Assert.Equal(["ground", "floor sprite", "walls", "interactable"], Owners(s.Collected()));
     }
@@ -26,9 +26,9 @@ public class TileDrawTests
     {
         using var s = new Scenario();
         s.Camera();
-        var late = Tiles(s, "late", SortingLayers.Floor, order: 0, (0, 0));
-        Tiles(s, "early", SortingLayers.Floor, order: -1, (2, 0), (1, 0));
-        Tiles(s, "later", SortingLayers.Floor, order: 0, (3, 0));
+        var late = Tiles(s, "late", Layers.Floor, order: 0, (0, 0));
+        Tiles(s, "early", Layers.Floor, order: -1, (2, 0), (1, 0));
+        Tiles(s, "later", Layers.Floor, order: 0, (3, 0));
 
         var list = s.Collected();
         Assert.Equal(["early", "early", "late", "later"], Owners(list));
@@ -45,7 +45,7 @@ public class TileDrawTests
         s.Camera();
         // 16×32 pixels with the pivot at the bottom middle: it stands on its cell's bottom edge, a cell wide and two high.
         var tall = new Sprite(new Texture(16, 32), new RectInt(0, 0, 16, 32), pivot: new Vector2(0.5f, 0f));
-        var tiles = Tiles(s, "pillar", SortingLayers.Interactables, 0, (2, -1));
+        var tiles = Tiles(s, "pillar", Layers.Interactables, 0, (2, -1));
         tiles.Sprite = tall;
         tiles.Color = Color.Red;
 
@@ -63,7 +63,7 @@ public class TileDrawTests
     {
         using var s = new Scenario();
         s.Camera(10f, 0f);
-        var tiles = Tiles(s, "row", SortingLayers.Floor, 0, (-6, 0), (-4, 0), (24, 0), (26, 0));
+        var tiles = Tiles(s, "row", Layers.Floor, 0, (-6, 0), (-4, 0), (24, 0), (26, 0));
 
         var list = s.Collected();
         Assert.True(tiles.LastView.Contains(new Vector2(-5f, -8.4f)) && tiles.LastView.Contains(new Vector2(24.9f, 8.4f)), $"{tiles.LastView}");
@@ -80,7 +80,7 @@ public class TileDrawTests
         var list = new DrawList();
         list.Collect(s.World);
         list.Collect(s.World);
-        Assert.Equal(SortingLayers.InteractablesIndex, list.Items[0].Layer);
+        Assert.Equal(Layers.InteractablesIndex, list.Items[0].Layer);
         Assert.Single(s.Messages(LogLevel.Warning), m => m.Contains("'ceiling' is not a sorting layer", StringComparison.Ordinal));
     }
 

@@ -38,7 +38,7 @@ public class TilemapRendererTests
     {
         using var s = new Scenario();
         s.Camera();
-        var (map, renderer) = Map(s, "walls", SortingLayers.Interactables);
+        var (map, renderer) = Map(s, "walls", Layers.Interactables);
         var tile = new Tile { Sprite = Sprites.UnitSquare() };
         map.SetTile(new Vector3Int(0, 0, 0), tile);
         Assert.Equal(1, s.Collected().Count);
@@ -47,7 +47,7 @@ public class TilemapRendererTests
         map.SetTile(new Vector3Int(0, 0, 0), null);
         var item = Assert.Single(s.Collected().Items.ToArray());
         Assert.Equal(new Vector2(280f, 127f), item.Position);
-        Assert.Equal(SortingLayers.InteractablesIndex, item.Layer);
+        Assert.Equal(Layers.InteractablesIndex, item.Layer);
 
         renderer.Enabled = false;
         Assert.Equal(0, s.Collected().Count);
@@ -84,6 +84,7 @@ public class TilemapRendererTests
         RenderingAssets.Register(assets);
         TilemapAssets.Register(assets, path => assets.Load<Sprite>(path));
         s.World.Services.Set(assets);
+        Layers.Use(s.World);
         s.LoadSceneYaml("""
             objects:
               - name: camera
@@ -107,11 +108,11 @@ public class TilemapRendererTests
 
         var items = s.Collected().Items.ToArray();
         Assert.Equal(2, items.Length);
-        Assert.All(items, i => Assert.Equal((SortingLayers.InteractablesIndex, 4), (i.Layer, i.Order)));
+        Assert.All(items, i => Assert.Equal((Layers.InteractablesIndex, 4), (i.Layer, i.Order)));
         Assert.Single(s.Messages(LogLevel.Warning), m => m.Contains("'stray' has no tilemap", StringComparison.Ordinal));
     }
 
-    private static (Tilemap Map, TilemapRenderer Renderer) Map(Scenario s, string name, string layer = SortingLayers.Floor)
+    private static (Tilemap Map, TilemapRenderer Renderer) Map(Scenario s, string name, string layer = Layers.Floor)
     {
         var go = s.Spawn(name);
         var map = go.AddComponent<Tilemap>();
