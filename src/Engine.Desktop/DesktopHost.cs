@@ -23,6 +23,22 @@ public sealed class DesktopHost(DesktopHostSettings settings) : IHost
 
     public DesktopHostSettings Settings { get; } = settings ?? throw new ArgumentNullException(nameof(settings));
 
+    /// <summary>
+    /// Makes the window host for a launch (<c>LaunchSetup.CreateWindowHost</c>): first checks that there is a display
+    /// (<see cref="DesktopDisplay.Missing"/>; without one it throws <see cref="InvalidOperationException"/> with the
+    /// reason, before any device is opened), then installs the world's sound (<see cref="Audio.DesktopAudio.Install"/>,
+    /// silent and deviceless under <c>--mute</c>), so the content that loads next plays through it.
+    /// </summary>
+    public static DesktopHost Create(World world, LaunchOptions options, DesktopHostSettings settings)
+    {
+        ArgumentNullException.ThrowIfNull(world);
+        ArgumentNullException.ThrowIfNull(options);
+        if (DesktopDisplay.Missing() is { } missing)
+            throw new InvalidOperationException(missing);
+        Audio.DesktopAudio.Install(world);
+        return new DesktopHost(settings);
+    }
+
     /// <summary>Opens the window and runs until the end; returns one of <see cref="HostExitCodes"/>.</summary>
     public int Run(World world, LaunchOptions options)
     {
@@ -34,6 +50,9 @@ public sealed class DesktopHost(DesktopHostSettings settings) : IHost
             return Fail(world, HostExitCodes.BadOptions, $"The frame limit must be at least 1 (it is {options.Frames}).");
         if (Settings.WindowWidth < 1 || Settings.WindowHeight < 1)
             return Fail(world, HostExitCodes.BadOptions, $"A window cannot be {Settings.WindowWidth}x{Settings.WindowHeight}.");
+
+        if (DesktopDisplay.Missing() is { } missing)
+            return Fail(world, HostExitCodes.Failure, missing);
 
         world.MakeCurrent();
         var fonts = new FontCache(world.Log);
@@ -50,6 +69,9 @@ public sealed class DesktopHost(DesktopHostSettings settings) : IHost
         try
         {
             game = new DesktopGame(world, options, Settings, fonts);
+            // SDL picks its video driver as MonoGame starts it; an invisible one means nobody would see the game.
+            if (DesktopDisplay.Unseen(DesktopDisplay.CurrentDriver()) is { } unseen)
+                return Fail(world, HostExitCodes.Failure, unseen);
             game.Run();
             if (!game.ReachedEnd && options.ScreenshotFile is { } shot)
                 return Fail(world, HostExitCodes.Failure, $"The window was closed before the last frame; screenshot '{shot}' was not written.");

@@ -43,14 +43,20 @@ public sealed class HostLifetimeTests : IDisposable
         Assert.Contains("could not be written", run.Errors);
     }
 
-    [Fact]
-    public void Without_a_display_the_host_fails_with_a_clear_message()
+    [Theory]
+    // No display at all: refused before SDL starts.
+    [InlineData(null, null, "neither DISPLAY nor WAYLAND_DISPLAY is set")]
+    // A display that cannot be reached: SDL would fall back to drawing offscreen, where nobody sees it.
+    [InlineData(":65000", null, "the display (DISPLAY=:65000) could not be reached")]
+    // The same, with the X driver asked for: SDL cannot open it at all.
+    [InlineData(":65000", "x11", "The window could not be opened")]
+    public void Without_a_display_the_host_fails_with_a_clear_message(string? display, string? driver, string message)
     {
         var run = FixtureRun.Start(
             [Content, "--frames", "1"],
-            new Dictionary<string, string?> { ["DISPLAY"] = ":65000", ["SDL_VIDEODRIVER"] = "x11", ["WAYLAND_DISPLAY"] = null });
+            new Dictionary<string, string?> { ["DISPLAY"] = display, ["SDL_VIDEODRIVER"] = driver, ["WAYLAND_DISPLAY"] = null });
         Assert.True(run.ExitCode == 1, run.ToString());
-        Assert.Contains("The window could not be opened", run.Errors);
+        Assert.Contains(message, run.Errors);
         Assert.Contains("frames: 0", run.Output);
     }
 
