@@ -23,6 +23,28 @@ public sealed class HostLifetimeTests : IDisposable
     }
 
     [WindowFact]
+    public void The_window_shows_the_programs_own_icon()
+    {
+        var title = $"Outside the Box {Guid.NewGuid():N}";
+        uint[]? shown = null;
+        var run = FixtureRun.Start([Content, "--title", title], whileRunning: p =>
+        {
+            shown = XWindows.Icon(title, TimeSpan.FromSeconds(30));
+            XWindows.CloseUntilExited(title, p, TimeSpan.FromSeconds(30));
+        });
+        Assert.True(run.ExitCode == 0, run.ToString());
+        Assert.NotNull(shown);
+
+        var icon = IconBitmap.FromResource();
+        Assert.Equal([(uint)icon.Width, (uint)icon.Height], shown[..2]);
+        var pixels = shown.AsSpan(2, icon.Width * icon.Height).ToArray();
+        // See-through pixels may carry any colour; only their alpha counts.
+        static uint Visible(uint argb) => argb >> 24 == 0 ? 0 : argb;
+        Assert.Equal(icon.Argb.Select(Visible), pixels.Select(Visible));
+        Assert.Contains(icon.Argb, p => p >> 24 == 0); // the corners are clear, not a square of colour
+    }
+
+    [WindowFact]
     public void Closing_the_window_before_the_screenshot_fails_the_run()
     {
         var title = $"Outside the Box {Guid.NewGuid():N}";
