@@ -13,8 +13,11 @@ namespace Engine.Desktop;
 /// <para>The world must be ready to run (scenes, services, asset loaders); the host adds only its input devices and
 /// its text measurer (an <see cref="Rendering.ITextMeasurer"/> service, set before the first frame, that measures
 /// with the real fonts and needs no window), and does not shut the world down. Its sound comes from
-/// <see cref="Audio.DesktopAudio.Install"/>, called before content loads. Run it on the thread that made the
-/// world; a process runs one window at a time.</para>
+/// <see cref="Audio.DesktopAudio.Install"/>, called before content loads (<see cref="Create"/> does both). Run it
+/// on the thread that made the world; a process runs one window at a time.</para>
+/// <para>A window nobody would see fails the run with <see cref="HostExitCodes.Failure"/> before the first frame:
+/// no display at all, or one SDL could not reach (<see cref="DesktopDisplay"/>). The window's icon is the entry
+/// program's embedded resource named <c>Icon.bmp</c>, which MonoGame loads by itself.</para>
 /// </summary>
 public sealed class DesktopHost(DesktopHostSettings settings) : IHost
 {
