@@ -1,5 +1,4 @@
 using Engine.Desktop;
-using Engine.Desktop.Audio;
 using Engine.Hosting;
 
 namespace App;
@@ -13,10 +12,6 @@ internal static class GameLauncher
         DataFolderName = "outside-the-box",
         ContentRoot = Path.Combine(AppContext.BaseDirectory, "content"),
         LoadContent = DMW.GameModule.LoadContent,
-        CreateWindowHost = static (world, _) =>
-        {
-            DesktopAudio.Install(world); // before the content, so the game's sounds play through OpenAL
-            return new DesktopHost(new DesktopHostSettings("Outside the Box"));
-        },
+        CreateWindowHost = static (world, options) => DesktopHost.Create(world, options, new DesktopHostSettings("Outside the Box")),
     };
 }

@@ -13,8 +13,11 @@ namespace Engine.Desktop;
 /// <para>The world must be ready to run (scenes, services, asset loaders); the host adds only its input devices and
 /// its text measurer (an <see cref="Rendering.ITextMeasurer"/> service, set before the first frame, that measures
 /// with the real fonts and needs no window), and does not shut the world down. Its sound comes from
-/// <see cref="Audio.DesktopAudio.Install"/>, called before content loads. Run it on the thread that made the
-/// world; a process runs one window at a time.</para>
+/// <see cref="Audio.DesktopAudio.Install"/>, called before content loads (<see cref="Create"/> does both). Run it
+/// on the thread that made the world; a process runs one window at a time.</para>
+/// <para>A window nobody would see fails the run with <see cref="HostExitCodes.Failure"/> before the first frame:
+/// no display at all, or one SDL could not reach (<see cref="DesktopDisplay"/>). The window's icon is the entry
+/// program's embedded resource named <c>Icon.bmp</c>, which MonoGame loads by itself.</para>
 /// </summary>
 public sealed class DesktopHost(DesktopHostSettings settings) : IHost
 {
@@ -22,6 +25,22 @@ public sealed class DesktopHost(DesktopHostSettings settings) : IHost
     public const float MaxFrameTime = 0.25f;
 
     public DesktopHostSettings Settings { get; } = settings ?? throw new ArgumentNullException(nameof(settings));
+
+    /// <summary>
+    /// Makes the window host for a launch (<c>LaunchSetup.CreateWindowHost</c>): first checks that there is a display
+    /// (<see cref="DesktopDisplay.Missing"/>; without one it throws <see cref="InvalidOperationException"/> with the
+    /// reason, before any device is opened), then installs the world's sound (<see cref="Audio.DesktopAudio.Install"/>,
+    /// silent and deviceless under <c>--mute</c>), so the content that loads next plays through it.
+    /// </summary>
+    public static DesktopHost Create(World world, LaunchOptions options, DesktopHostSettings settings)
+    {
+        ArgumentNullException.ThrowIfNull(world);
+        ArgumentNullException.ThrowIfNull(options);
+        if (DesktopDisplay.Missing() is { } missing)
+            throw new InvalidOperationException(missing);
+        Audio.DesktopAudio.Install(world);
+        return new DesktopHost(settings);
+    }
 
     /// <summary>Opens the window and runs until the end; returns one of <see cref="HostExitCodes"/>.</summary>
     public int Run(World world, LaunchOptions options)
@@ -34,6 +53,9 @@ public sealed class DesktopHost(DesktopHostSettings settings) : IHost
             return Fail(world, HostExitCodes.BadOptions, $"The frame limit must be at least 1 (it is {options.Frames}).");
         if (Settings.WindowWidth < 1 || Settings.WindowHeight < 1)
             return Fail(world, HostExitCodes.BadOptions, $"A window cannot be {Settings.WindowWidth}x{Settings.WindowHeight}.");
+
+        if (DesktopDisplay.Missing() is { } missing)
+            return Fail(world, HostExitCodes.Failure, missing);
 
         world.MakeCurrent();
         var fonts = new FontCache(world.Log);
@@ -50,6 +72,9 @@ public sealed class DesktopHost(DesktopHostSettings settings) : IHost
         try
         {
             game = new DesktopGame(world, options, Settings, fonts);
+            // SDL picks its video driver as MonoGame starts it; an invisible one means nobody would see the game.
+            if (DesktopDisplay.Unseen(DesktopDisplay.CurrentDriver()) is { } unseen)
+                return Fail(world, HostExitCodes.Failure, unseen);
             game.Run();
             if (!game.ReachedEnd && options.ScreenshotFile is { } shot)
                 return Fail(world, HostExitCodes.Failure, $"The window was closed before the last frame; screenshot '{shot}' was not written.");

@@ -9,7 +9,8 @@ namespace Desktop.Tests;
 
 /// <summary>
 /// Runs the fixture scene in a real window, as the application would run a game:
-/// <c>dotnet Desktop.Tests.dll CONTENT_DIR [--size WxH] [--frames N] [--quit-at N] [--screenshot FILE] [--fullscreen 1] [--title TITLE] [--stress SPRITES] [--sound DB] [--ui 1]</c>;
+/// <c>dotnet Desktop.Tests.dll CONTENT_DIR [--size WxH] [--frames N] [--quit-at N] [--screenshot FILE] [--fullscreen 1] [--title TITLE] [--stress SPRITES] [--sound DB] [--ui 1] [--mute 1]</c>,
+/// or <c>dotnet Desktop.Tests.dll --hold-data-folder DIR</c> to claim a data folder until killed;
 /// <c>--sound</c> adds the <see cref="SoundCheck"/> with the effects group at DB decibels; <c>--ui 1</c> adds the
 /// <see cref="FixtureDocument"/>.
 /// Prints "frames: N" (world frames run) on exit and returns the host's exit code.
@@ -18,9 +19,11 @@ public static class FixtureProgram
 {
     public static int Main(string[] args)
     {
+        if (args is ["--hold-data-folder", var folder])
+            return HoldDataFolder(folder);
         if (args.Length < 1)
         {
-            Console.Error.WriteLine("usage: Desktop.Tests CONTENT_DIR [--size WxH] [--frames N] [--quit-at N] [--screenshot FILE] [--fullscreen 1] [--title TITLE] [--stress SPRITES] [--sound DB] [--ui 1]");
+            Console.Error.WriteLine("usage: Desktop.Tests CONTENT_DIR [--size WxH] [--frames N] [--quit-at N] [--screenshot FILE] [--fullscreen 1] [--title TITLE] [--stress SPRITES] [--sound DB] [--ui 1] [--mute 1]");
             return HostExitCodes.BadOptions;
         }
         var content = args[0];
@@ -28,6 +31,7 @@ public static class FixtureProgram
         string? screenshot = null;
         float? sound = null;
         var fullscreen = false;
+        var mute = false;
         var console = false;
         var ui = false;
         var title = "Outside the Box";
@@ -69,6 +73,9 @@ public static class FixtureProgram
                 case "--fullscreen":
                     fullscreen = value == "1";
                     break;
+                case "--mute":
+                    mute = value == "1";
+                    break;
                 default:
                     Console.Error.WriteLine($"unknown option {args[i]}");
                     return HostExitCodes.BadOptions;
@@ -78,6 +85,8 @@ public static class FixtureProgram
         var world = new World(1);
         world.Log.EchoToConsole = true;
         world.Log.EchoLevel = LogLevel.Warning;
+        var options = new LaunchOptions { Frames = frames, ScreenshotFile = screenshot, Fullscreen = fullscreen, Mute = mute };
+        world.Services.Set(options);
         var assets = new AssetDatabase(content);
         RenderingAssets.Register(assets);
         world.Services.Set(assets);
@@ -90,13 +99,21 @@ public static class FixtureProgram
         if (sound is { } decibels)
             SoundCheck.Build(world, decibels);
 
-        var options = new LaunchOptions { Frames = frames, ScreenshotFile = screenshot, Fullscreen = fullscreen };
-        world.Services.Set(options);
         if (console)
             ConsoleFixture.Open(world);
         var host = new DesktopHost(new DesktopHostSettings(title) { WindowWidth = width, WindowHeight = height });
         var code = host.Run(world, options);
         Console.WriteLine($"frames: {world.Clock.FrameCount}");
         return code;
+    }
+
+    /// <summary>Claims a data folder as a launch does, says so on one line, and holds it until the process is killed.</summary>
+    private static int HoldDataFolder(string folder)
+    {
+        using var claim = DataFolderLock.Acquire(folder);
+        Console.WriteLine("holding");
+        Console.Out.Flush();
+        Thread.Sleep(Timeout.Infinite);
+        return 0;
     }
 }

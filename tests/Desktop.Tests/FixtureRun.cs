@@ -49,7 +49,7 @@ public sealed record FixtureRun(int ExitCode, string Output, string Errors)
 
     public override string ToString() => $"exit {ExitCode}\nstdout:\n{Output}\nstderr:\n{Errors}";
 
-    private static string DotnetHost()
+    internal static string DotnetHost()
     {
         // The dotnet command sets this for the processes it starts, test hosts included.
         if (Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") is { Length: > 0 } host)

@@ -68,6 +68,21 @@ public sealed partial class SoundOutputTests : IDisposable
         Assert.InRange(secondLasted, SoundCheck.SecondSeconds / 2 - 0.02, SoundCheck.SecondSeconds / 2 + 0.15);
     }
 
+    [WindowFact]
+    public void Under_mute_no_audio_device_is_opened()
+    {
+        var wave = Path.Combine(_dir, "muted.wav");
+        var run = RunSoundCheck(0f, wave, "--mute", "1");
+        Assert.True(run.ExitCode == 0, run.ToString());
+        // OpenAL's wave writer makes its file as the device opens.
+        Assert.False(File.Exists(wave), "the muted run opened the audio device");
+        Assert.DoesNotContain("Warning", run.Errors, StringComparison.Ordinal);
+        Assert.DoesNotContain("ALSA", run.Errors, StringComparison.Ordinal);
+        // The silent output still keeps time.
+        var (firstLasted, _) = Lasted(run);
+        Assert.InRange(firstLasted, SoundCheck.FirstSeconds - 0.02, SoundCheck.FirstSeconds + 0.15);
+    }
+
     public void Dispose()
     {
         try
@@ -79,7 +94,7 @@ public sealed partial class SoundOutputTests : IDisposable
         }
     }
 
-    private FixtureRun RunSoundCheck(float decibels, string waveFile)
+    private FixtureRun RunSoundCheck(float decibels, string waveFile, params string[] more)
     {
         var config = Path.Combine(_dir, $"alsoft-{Path.GetFileNameWithoutExtension(waveFile)}.conf");
         File.WriteAllText(config, string.Join('\n',
@@ -93,7 +108,7 @@ public sealed partial class SoundOutputTests : IDisposable
             $"file = {waveFile}",
             ""));
         return FixtureRun.Start(
-            [Path.Combine(_dir, "content"), "--size", "480x270", "--sound", decibels.ToString(CultureInfo.InvariantCulture)],
+            [Path.Combine(_dir, "content"), "--size", "480x270", "--sound", decibels.ToString(CultureInfo.InvariantCulture), .. more],
             new Dictionary<string, string?> { ["ALSOFT_CONF"] = config, ["ALSOFT_DRIVERS"] = null });
     }
 

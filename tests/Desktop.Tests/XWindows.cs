@@ -4,7 +4,7 @@ namespace Desktop.Tests;
 
 /// <summary>
 /// Asks a window on the X display to close, as its close button does (a WM_DELETE_WINDOW message), so tests
-/// can close the game's window from outside without a window manager.
+/// can close the game's window from outside without a window manager; and reads what a window shows of itself.
 /// </summary>
 internal static partial class XWindows
 {
@@ -35,6 +35,58 @@ internal static partial class XWindows
         finally
         {
             XCloseDisplay(display);
+        }
+    }
+
+    /// <summary>
+    /// The first icon the top-level window with this title sets for itself (its _NET_WM_ICON: width, height, then
+    /// ARGB pixels row by row), waiting up to <paramref name="timeout"/> for it to appear; null when none does.
+    /// </summary>
+    public static uint[]? Icon(string title, TimeSpan timeout)
+    {
+        var display = XOpenDisplay(null);
+        if (display == IntPtr.Zero)
+            throw new InvalidOperationException("Cannot open the X display.");
+        try
+        {
+            var atom = XInternAtom(display, "_NET_WM_ICON", false);
+            var deadline = DateTime.UtcNow + timeout;
+            do
+            {
+                foreach (var window in FindAll(display, title))
+                {
+                    if (ReadCardinals(display, window, atom) is { Length: > 2 } icon)
+                        return icon;
+                }
+                Thread.Sleep(100);
+            }
+            while (DateTime.UtcNow < deadline);
+            return null;
+        }
+        finally
+        {
+            XCloseDisplay(display);
+        }
+    }
+
+    private static uint[]? ReadCardinals(IntPtr display, IntPtr window, IntPtr property)
+    {
+        const long AnyPropertyType = 0;
+        if (XGetWindowProperty(display, window, property, 0, int.MaxValue / 4, false, AnyPropertyType, out _, out var format, out var count, out _, out var data) != 0 || data == IntPtr.Zero)
+            return null;
+        try
+        {
+            if (format != 32)
+                return null;
+            // Format 32 comes as C longs, whatever their size.
+            var values = new uint[(int)count];
+            for (var i = 0; i < values.Length; i++)
+                values[i] = (uint)Marshal.ReadIntPtr(data, i * IntPtr.Size);
+            return values;
+        }
+        finally
+        {
+            XFree(data);
         }
     }
 
@@ -105,4 +157,8 @@ internal static partial class XWindows
 
     [DllImport(X11)]
     private static extern int XFlush(IntPtr display);
+
+    [DllImport(X11)]
+    private static extern int XGetWindowProperty(IntPtr display, IntPtr window, IntPtr property, long offset, long length, bool delete, long requestedType,
+        out IntPtr actualType, out int actualFormat, out ulong count, out ulong bytesAfter, out IntPtr data);
 }

@@ -24,6 +24,10 @@ NAME.pic.txt, a picture drawn from shapes, for the larger story pictures:
     | dither x y w h c (every other pixel) | art x y (text-art rows follow, up to a blank line);
     ";" starts a comment
 
+NAME.icon.txt, the window's icon: one image in the NAME.txt format, written as src/App/NAME.bmp (the program's
+embedded window icon), each pixel made ICON_SCALE x ICON_SCALE so the desktop shrinks it rather than blurs it
+up. The BMP is 32-bit with an alpha mask (a BITMAPV4HEADER), the form SDL's BMP loader keeps transparency in.
+
 Usage: python3 tools/pixelart/pixelart.py              (remakes every sprite)
        python3 tools/pixelart/pixelart.py art/box.txt   (remakes one)
 Any problem in a source stops the run with the file and line, before that source's files are written.
@@ -36,6 +40,8 @@ import zlib
 HERE = pathlib.Path(__file__).resolve().parent
 ART = HERE / "art"
 OUT = HERE.parent.parent / "content" / "sprites"
+ICON_OUT = HERE.parent.parent / "src" / "App"
+ICON_SCALE = 4
 
 
 class SourceError(Exception):
@@ -289,6 +295,19 @@ def png(pixels):
     return b"\x89PNG\r\n\x1a\n" + chunk(b"IHDR", header) + chunk(b"IDAT", zlib.compress(raw, 9)) + chunk(b"IEND", b"")
 
 
+def bmp(pixels, scale=1):
+    """A bottom-up 32-bit BMP with an alpha channel, each pixel repeated scale x scale."""
+    rows = [[p for p in row for _ in range(scale)] for row in pixels for _ in range(scale)]
+    height, width = len(rows), len(rows[0])
+    data = b"".join(b"".join(bytes((b, g, r, a)) for r, g, b, a in row) for row in reversed(rows))
+    header_size = 108
+    offset = 14 + header_size
+    info = struct.pack("<IiiHHIIiiII", header_size, width, height, 1, 32, 3, len(data), 2835, 2835, 0, 0)
+    info += struct.pack("<IIII", 0x00FF0000, 0x0000FF00, 0x000000FF, 0xFF000000)  # r, g, b, a masks
+    info += b"BGRs" + bytes(36) + struct.pack("<III", 0, 0, 0)  # sRGB: no endpoints or gamma needed
+    return b"BM" + struct.pack("<IHHI", offset + len(data), 0, 0, offset) + info + data
+
+
 def build(source):
     source = source.resolve()
     if not source.is_file():
@@ -298,6 +317,11 @@ def build(source):
     except ValueError:
         raise SourceError(f"{source}: sources must lie under {ART}") from None
     stem = relative.name.split(".")[0]
+    if relative.name.endswith(".icon.txt"):
+        target = ICON_OUT / (stem + ".bmp")
+        pixels = parse_image(source)
+        target.write_bytes(bmp(pixels, ICON_SCALE))
+        return target
     target = OUT / relative.parent / (stem + ".png")
     slices = None
     if relative.name.endswith(".sheet.txt"):

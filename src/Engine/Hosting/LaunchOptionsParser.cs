@@ -22,7 +22,7 @@ public static class LaunchOptionsParser
         new("--replay", "FILE", "play back recorded input from FILE"),
         new("--record", "FILE", "record the input of this run to FILE"),
         new("--screenshot", "FILE", "save a PNG of the last frame to FILE (window only)"),
-        new("--mute", null, "play no sound"),
+        new("--mute", null, "play no sound and open no audio device"),
         new("--fullscreen", null, "start in full screen"),
     ];
 

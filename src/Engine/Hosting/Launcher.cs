@@ -6,10 +6,12 @@ namespace Engine.Hosting;
 
 /// <summary>
 /// Starts a game from its command line. In order: read the command line (usage or errors end it here); make the
-/// world; put the launch options, the preference store of the data folder and the asset database in its
-/// services; make the host (headless or window); load the content; check --scene against the build list; load
-/// the first scene of the build list; run the host; shut the world down. Every failure ends with one message on
-/// the error writer and an exit code from <see cref="ExitCodes"/>.
+/// world; claim the data folder (<see cref="DataFolderLock"/>, held until the run ends; a folder another copy
+/// holds ends it here); put the launch options, the preference store of the data folder and the asset database
+/// in its services; make the host (headless or window); load the content; check --scene against the build list;
+/// load the first scene of the build list; run the host (a failed load of the --scene scene ends the run at once
+/// and fails it); shut the world down. Every failure ends with one message on the error writer and an exit code
+/// from <see cref="ExitCodes"/>.
 /// </summary>
 public static class Launcher
 {
@@ -31,18 +33,25 @@ public static class Launcher
         var options = parsed.Options;
         var world = new World();
         world.Log.EchoToConsole = true;
+        DataFolderLock? claim = null;
         try
         {
             options = options with { DataDirectory = options.DataDirectory ?? UserDataDirectory.Resolve(setup.DataFolderName) };
+            // Claimed before anything in the folder is read or tidied, and held until the run is over.
+            claim = DataFolderLock.Acquire(options.DataDirectory);
             world.Services.Set(PreferenceStore.Open(options.DataDirectory, world.Log));
         }
         catch (Exception e) when (e is IOException or InvalidOperationException)
         {
+            claim?.Dispose();
             return Fail(errors, setup, e.Message);
         }
-        world.Services.Set(options);
-        world.Services.Set(new AssetDatabase(setup.ContentRoot));
-        return Start(world, options, setup, errors);
+        using (claim)
+        {
+            world.Services.Set(options);
+            world.Services.Set(new AssetDatabase(setup.ContentRoot));
+            return Start(world, options, setup, errors);
+        }
     }
 
     /// <summary>The steps after the world's services are in place: host, content, first scene, run, shutdown.</summary>
@@ -86,9 +95,13 @@ public static class Launcher
         if (first.IsFaulted)
             return Fail(errors, setup, $"the first scene could not start: {first.Error}");
 
+        using var startScene = options.StartScene is { } start ? StartSceneWatch.Begin(world, start) : null;
         try
         {
-            return host.Run(world, options);
+            var code = host.Run(world, options);
+            if (startScene?.Error is { } error)
+                return Fail(errors, setup, $"--scene '{options.StartScene}' could not start: {error}");
+            return code;
         }
         catch (Exception e)
         {

@@ -38,6 +38,13 @@ public sealed class SceneManager
     /// <summary>Raised after a loaded scene's objects are awake and enabled, before the load's own completion.</summary>
     public event Action<Scene>? SceneLoaded;
 
+    /// <summary>
+    /// Raised when a load fails (the scene is not in the build list, or its content could not be built), after the
+    /// error is logged and after the load's own completion (its <see cref="SceneLoadOperation.Error"/> says why); the
+    /// current scene stays.
+    /// </summary>
+    public event Action<SceneLoadOperation>? LoadFailed;
+
     public bool HasPendingLoads => _pendingAsync.Count > 0 || _pendingSync.Count > 0;
 
     public int GetBuildIndexByName(string name) => BuildList.IndexOf(name);
@@ -56,9 +63,7 @@ public sealed class SceneManager
         if (buildIndex < 0 || buildIndex >= BuildList.Count)
         {
             var what = name is null ? $"build index {buildIndex}" : $"'{name}'";
-            var message = $"Scene {what} is not in the build list ({BuildList.Count} scenes); the current scene stays.";
-            _world.Log.Error(message);
-            op.Complete(null, message);
+            Fail(op, $"Scene {what} is not in the build list ({BuildList.Count} scenes); the current scene stays.");
             return op;
         }
         if (isAsync)
@@ -117,9 +122,7 @@ public sealed class SceneManager
         }
         catch (Exception e)
         {
-            var message = $"Scene '{entry.Name}' could not be loaded: {e.Message}";
-            _world.Log.Error(message);
-            op.Complete(null, message);
+            Fail(op, $"Scene '{entry.Name}' could not be loaded: {e.Message}");
             return;
         }
 
@@ -150,6 +153,13 @@ public sealed class SceneManager
         {
             _world.Log.Exception(e);
         }
+    }
+
+    private void Fail(SceneLoadOperation op, string message)
+    {
+        _world.Log.Error(message);
+        op.Complete(null, message);
+        LoadFailed?.Invoke(op);
     }
 
     private void Unload(Scene scene)

@@ -162,4 +162,84 @@ public class LauncherTests : IDisposable
         Assert.StartsWith("Game: ", errors, StringComparison.Ordinal);
         Assert.Contains(message, errors, StringComparison.Ordinal);
     }
+
+    [Fact]
+    public void A_second_launch_on_a_data_folder_in_use_stops_before_touching_it()
+    {
+        (int Code, string Output, string Errors)? second = null;
+        string? prefsDuringSecond = null;
+        var host = new FakeHost { OnRun = () =>
+        {
+            second = Run(Setup(), "--headless", "--frames", "1", "--data-dir", DataDir);
+            prefsDuringSecond = File.Exists(Path.Combine(DataDir, "prefs.json")) ? "written" : "absent";
+        } };
+
+        var (code, _, errors) = Run(Setup(windowHost: (_, _) => host), "--data-dir", DataDir);
+
+        Assert.Equal(ExitCodes.Success, code);
+        Assert.Empty(errors);
+        var (secondCode, secondOutput, secondErrors) = second!.Value;
+        Assert.Equal(ExitCodes.StartupError, secondCode);
+        Assert.Empty(secondOutput);
+        Assert.Equal($"Game: The data folder '{DataDir}' is in use by another running copy of this program; close that one first, or give this one another folder with --data-dir.", secondErrors.TrimEnd());
+        Assert.Equal("absent", prefsDuringSecond);
+        Assert.Equal(["content"], _steps); // the second launch loaded nothing
+
+        // The first run let go of the folder as it ended.
+        Assert.Equal(ExitCodes.Success, Run(Setup(), "--headless", "--frames", "1", "--data-dir", DataDir).Code);
+    }
+
+    [Fact]
+    public void A_start_scene_that_fails_to_load_ends_the_run_with_its_error()
+    {
+        var frames = 0;
+        Action<World> content = world =>
+        {
+            OneScene(world);
+            var source = new CodeSceneSource();
+            source.Add("start", (w, roots) =>
+            {
+                // The first scene goes on to the requested one a frame later, as a game's start-up does.
+                var go = GameObject.CreateTemplate(w, "bootstrap");
+                go.AddComponent<LoadOnFirstFrame>().SceneName = "broken";
+                roots.Add(go);
+            });
+            source.Add("broken", (_, _) => throw new InvalidDataException("scenes/broken.yaml:2: bad YAML"));
+            world.Scenes.BuildList = new BuildList([new BuildListEntry("start", "start"), new BuildListEntry("broken", "broken")]);
+            world.Scenes.Source = source;
+            world.Scenes.LoadFailed += _ => frames = world.Clock.FrameCount;
+        };
+
+        var (code, output, errors) = Run(Setup(content), "--headless", "--scene", "broken", "--data-dir", DataDir);
+
+        Assert.Equal(ExitCodes.StartupError, code);
+        Assert.Empty(output);
+        Assert.Equal("Game: --scene 'broken' could not start: Scene 'broken' could not be loaded: scenes/broken.yaml:2: bad YAML", errors.TrimEnd());
+        Assert.Equal(frames, _world!.Clock.FrameCount); // the run stopped in the frame of the failure
+    }
+
+    [Fact]
+    public void A_failed_load_of_another_scene_than_the_start_scene_does_not_fail_the_run()
+    {
+        Action<World> content = world =>
+        {
+            OneScene(world);
+            var source = new CodeSceneSource();
+            source.Add("start", (w, roots) =>
+            {
+                var go = GameObject.CreateTemplate(w, "bootstrap");
+                go.AddComponent<LoadOnFirstFrame>().SceneName = "other";
+                roots.Add(go);
+            });
+            source.Add("other", (_, _) => throw new InvalidDataException("broken"));
+            world.Scenes.BuildList = new BuildList([new BuildListEntry("start", "start"), new BuildListEntry("other", "other")]);
+            world.Scenes.Source = source;
+        };
+
+        var (code, _, errors) = Run(Setup(content), "--headless", "--frames", "5", "--scene", "start", "--data-dir", DataDir);
+
+        Assert.Equal(ExitCodes.Success, code);
+        Assert.Empty(errors);
+        Assert.Equal(5, _world!.Clock.FrameCount);
+    }
 }
