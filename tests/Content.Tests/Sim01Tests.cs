@@ -2,7 +2,6 @@ using System.Numerics;
 using DMW.NInteractables;
 using Engine.Cameras;
 using Engine.Hosting;
-using Engine.Input;
 using Engine.Mathematics;
 using Engine.Testing;
 
@@ -31,57 +30,35 @@ public class Sim01Tests
         Assert.Empty(run.Scenario.Errors);
     }
 
-    [Fact]
-    public void The_scripted_solution_parks_the_box_on_its_cells_and_reaches_the_goal()
-    {
-        var recording = Path.Combine(Path.GetTempPath(), "sim_01-" + Guid.NewGuid().ToString("N") + ".replay");
-        try
-        {
-            using (var run = new GameContentRun(new LaunchOptions { Headless = true, StartScene = "sim_01", RecordFile = recording }))
-            {
-                var keyboard = run.Scenario.AddKeyboard();
-                run.World.Scenes.LoadScene(0);
-                run.Scenario.StepUntil(() => run.ActiveScene == "sim_01", 600);
-                var statics = run.World.FindObjectsOfType<NStaticBox>();
-                var staticCells = statics.Select(b => b.Transform.Position).ToArray();
-                var stops = new List<Vector2>();
-
-                Sim01Solution.Play(run, keyboard, stop =>
-                {
-                    stops.Add(stop);
-                    // The last two pushes end against static boxes: they must not have given way.
-                    Assert.Equal(staticCells, statics.Select(b => b.Transform.Position));
-                });
-
-                Assert.Equal(Sim01Solution.BoxStops, stops);
-                Assert.Equal("sim_02", run.ActiveScene);
-                Assert.Equal("sim_02", run.Prefs.GetString("m_SceneName"));
-                Assert.Empty(run.Scenario.Errors);
-            }
-            // Re-recording the committed solution, as for player_box (content/replays/README.md): set
-            // OTB_RECORD_SIM_01 to content/replays/sim_01.replay and run this test.
-            if (Environment.GetEnvironmentVariable("OTB_RECORD_SIM_01") is { Length: > 0 } target)
-                File.Copy(recording, target, overwrite: true);
-        }
-        finally
-        {
-            File.Delete(recording);
-        }
-    }
+    /// <summary>Where the box comes to rest after each of the solution's three pushes: cell centres, as it snaps to the floor.</summary>
+    private static readonly Vector2[] BoxStops = [new(5.5f, 4.5f), new(8.5f, 4.5f), new(8.5f, 7.5f)];
 
     [Fact]
-    public void The_recorded_solution_replayed_headless_finishes_the_level_and_saves_sim_02()
+    public void Played_through_its_solution_the_box_rests_on_cell_centres_and_the_static_boxes_never_give_way()
     {
         using var run = new GameContentRun(new LaunchOptions { Headless = true, StartScene = "sim_01", ReplayFile = ReplayPath });
-        var replay = run.World.Services.Get<InputSystem>().Replay!;
-        Assert.True(replay.Replay.Length < 30 * 60, $"the solution takes {replay.Replay.Length} frames");
-
         run.World.Scenes.LoadScene(0);
-        run.Scenario.StepUntil(() => run.World.QuitRequested, replay.Replay.Length + 10);
+        run.Scenario.StepUntil(() => run.ActiveScene == "sim_01", 600);
+        var statics = run.World.FindObjectsOfType<NStaticBox>();
+        var staticCells = statics.Select(b => b.Transform.Position).ToArray();
+        var box = run.World.Find("SlipperyBox")!;
+        var mover = box.GetComponent<NMovable>()!;
+        var stops = new List<Vector2>();
 
-        Assert.True(replay.IsFinished);
-        Assert.Equal("sim_02", run.ActiveScene);
-        Assert.Equal("sim_02", run.Prefs.GetString("m_SceneName"));
+        var wasMoving = false;
+        while (run.ActiveScene == "sim_01" && !run.World.QuitRequested)
+        {
+            run.Scenario.Step();
+            // Walking on into a box that rests against another one starts and stops it in place: not a new stop.
+            var at = new Vector2(box.Transform.Position.X, box.Transform.Position.Y);
+            if (wasMoving && !mover.IsMoving && (stops.Count == 0 || stops[^1] != at))
+                stops.Add(at);
+            wasMoving = mover.IsMoving;
+            // Two of the pushes end against static boxes.
+            Assert.Equal(staticCells, statics.Select(b => b.Transform.Position));
+        }
+
+        Assert.Equal(BoxStops, stops);
         Assert.Empty(run.Scenario.Errors);
     }
 }

@@ -1,0 +1,43 @@
+using Record;
+
+namespace Content.Tests;
+
+public class LevelTableTests
+{
+    [Fact]
+    public void Rows_keep_their_order_fields_and_lines()
+    {
+        var table = LevelTable.Parse("""
+            # comment
+            levels:
+              - { scene: a, script: a.solution, replay: a.replay, next: b }
+              - scene: b
+                script: b.solution
+                replay: b.replay
+                next: c
+            """, "levels.yaml", "/somewhere");
+
+        Assert.Equal(
+            [new LevelRow("a", "a.solution", "a.replay", "b", 3), new LevelRow("b", "b.solution", "b.replay", "c", 4)],
+            table.Rows);
+        Assert.Equal(Path.Combine("/somewhere", "b.replay"), table.ReplayPath(table.Rows[1]));
+    }
+
+    [Theory]
+    [InlineData("levels:\n  - { scene: a, script: a.solution, replay: a.replay }", "levels.yaml, line 2: the level 'a' has no next")]
+    [InlineData("levels:\n  - { scene: a, script: a.solution, replay: a.replay, nxt: b }", "line 2: unknown key 'nxt'")]
+    [InlineData("levels:\n  - { scene: a, script: a.solution, replay: a.replay, next: b }\n  - { scene: a, script: a.solution, replay: a.replay, next: b }", "line 3: the level 'a' is already listed on line 2")]
+    [InlineData("levels:\n  - { scene: a, script: a.solution, replay: ../a.replay, next: b }", "line 2: 'replay: ../a.replay' must be a file name in the table's folder")]
+    [InlineData("levels:\n  - { scene: a, script: sub/a.solution, replay: a.replay, next: b }", "line 2: 'script: sub/a.solution' must be a file name")]
+    [InlineData("levels:\n  - { scene: '', script: a.solution, replay: a.replay, next: b }", "line 2: 'scene' needs a value")]
+    [InlineData("levels:\n  - player_box", "line 2: a level is a mapping")]
+    [InlineData("level:\n  - { scene: a, script: a.solution, replay: a.replay, next: b }", "line 1: unknown key 'level'")]
+    [InlineData("levels: 3", "line 1: 'levels' is a list of levels")]
+    [InlineData("levels: [", "is not valid YAML")]
+    [InlineData("- a", "the table is one mapping with 'levels:'")]
+    public void A_malformed_table_is_refused_with_its_line(string yaml, string expected)
+    {
+        var e = Assert.Throws<InvalidDataException>(() => LevelTable.Parse(yaml, "levels.yaml", "."));
+        Assert.Contains(expected, e.Message, StringComparison.Ordinal);
+    }
+}

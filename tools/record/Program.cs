@@ -1,0 +1,3 @@
+using Record;
+
+return RecordCommand.Run(args, Console.Out, Console.Error);
