@@ -126,4 +126,21 @@ public class TouchControlsTests
         run.Game.Scenario.Step();
         Assert.Equal(1, interacts);
     }
+
+    [Fact]
+    public void A_tap_on_the_menu_button_in_the_upper_right_goes_back_to_the_main_menu()
+    {
+        using var run = new Run();
+        run.Play();
+        var menu = run.Centre("button_start");
+        Assert.True(menu.X > 420f && menu.Y < 60f, $"menu button at {menu}");
+        Assert.NotNull(run.Controls.Transform.Find("button_start")!.GameObject.GetComponent<ScreenImage>()!.Sprite);
+
+        run.Touch.SetTouch(1, true, menu);
+        run.Game.Scenario.Step();
+        run.Touch.SetTouch(1, false, menu);
+        run.Game.Scenario.StepUntil(() => run.Game.ActiveScene == "main_menu", 240);
+
+        Assert.Equal("main_menu", run.Game.ActiveScene);
+    }
 }

@@ -4,7 +4,7 @@ using Engine.Mathematics;
 
 namespace DMW.Input;
 
-/// <summary>One on-screen button (South is "interact", East is "attack", North is "restart") over its piece's whole rectangle.</summary>
+/// <summary>One on-screen button (South is "interact", East is "attack", North is "restart", Start goes back to the menu) over its piece's whole rectangle.</summary>
 public sealed class OnScreenButtonArea : OnScreenControlArea
 {
     [EditorField]
