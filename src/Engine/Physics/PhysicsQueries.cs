@@ -53,6 +53,7 @@ internal sealed class PhysicsQueries
         _found.Clear();
         _self = collider;
         _mask = Physics2D.AllLayers;
+        _includeTriggers = true;
         foreach (var f in collider._fixtures)
         {
             _shape = f.Shape;
@@ -63,7 +64,7 @@ internal sealed class PhysicsQueries
         return Finish(results);
     }
 
-    public int OverlapBox(Vector2 center, Vector2 size, float angle, Span<Collider> results, int layerMask)
+    public int OverlapBox(Vector2 center, Vector2 size, float angle, Span<Collider> results, int layerMask, bool includeTriggers)
     {
         _physics.PrepareForQuery();
         _found.Clear();
@@ -75,6 +76,7 @@ internal sealed class PhysicsQueries
         _shapeTransform = new AetherTransform(center.ToAether(), angle * MathUtil.Deg2Rad);
         _self = null;
         _mask = layerMask;
+        _includeTriggers = includeTriggers;
         _box.ComputeAABB(out var aabb, ref _shapeTransform, 0);
         _physics.Aether.QueryAABB(_overlapShape, ref aabb);
         return Finish(results);
@@ -145,7 +147,7 @@ internal sealed class PhysicsQueries
 
     private bool OnShapeCandidate(Fixture fixture)
     {
-        if (fixture.Tag is not Collider c || c == _self || _found.Contains(c) || (_mask & (1 << c.GameObject.Layer)) == 0)
+        if (fixture.Tag is not Collider c || c == _self || _found.Contains(c) || !Accepts(c))
             return true;
         fixture.Body.GetTransform(out var xf);
         if (ShapeOverlap.Test(_shape!, ref _shapeTransform, fixture.Shape, ref xf))
