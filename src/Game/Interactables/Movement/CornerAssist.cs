@@ -65,10 +65,10 @@ internal static class CornerAssist
     {
         var blocked = 0f;
         var free = 0f;
+        // The probe ahead also covers all but the step's length of the walker's own box, so whatever stands
+        // beside the walker in the way of the slip blocks it too.
         for (var slip = MathF.Min(SEARCH_STEP, reach); ; slip = MathF.Min(slip + SEARCH_STEP, reach))
         {
-            if (!probe.IsFree(side * slip))
-                return 0f; // something stands beside the walker: it cannot slip this way
             if (probe.IsFree(side * slip + forward))
             {
                 free = slip;
