@@ -24,6 +24,7 @@ internal sealed class PhysicsQueries
     private readonly QueryReportFixtureDelegate _overlapPoint;
     private readonly RayCastReportFixtureDelegate _ray;
     private readonly PolygonShape _box = new(1f);
+    private Vector2 _boxHalfSize;
 
     // State of the query in progress, read by the callbacks.
     private Collider? _self;
@@ -71,7 +72,12 @@ internal sealed class PhysicsQueries
         var h = size * 0.5f;
         if (!(h.X > 0f && h.Y > 0f))
             return 0;
-        _box.Vertices = new Vertices(4) { new(-h.X, -h.Y), new(h.X, -h.Y), new(h.X, h.Y), new(-h.X, h.Y) };
+        if (h != _boxHalfSize)
+        {
+            // Rebuilding the shape is the dearest part of a box query; runs of queries with one size skip it.
+            _box.Vertices = new Vertices(4) { new(-h.X, -h.Y), new(h.X, -h.Y), new(h.X, h.Y), new(-h.X, h.Y) };
+            _boxHalfSize = h;
+        }
         _shape = _box;
         _shapeTransform = new AetherTransform(center.ToAether(), angle * MathUtil.Deg2Rad);
         _self = null;

@@ -24,6 +24,22 @@ public class OverlapBoxTests
     }
 
     [Fact]
+    public void Box_queries_in_a_row_each_use_their_own_size()
+    {
+        using var s = new Scenario();
+        Bodies.Box(s, "near", new Vector2(1f, 0f), body: null, size: new Vector2(0.5f, 0.5f));
+        Bodies.Box(s, "far", new Vector2(3f, 0f), body: null, size: new Vector2(0.5f, 0.5f));
+        var physics = PhysicsWorld.Of(s.World);
+        var hits = new Collider[8];
+
+        var counts = new[] { 1f, 3f, 6f, 3f, 1f }
+            .Select(width => physics.OverlapBox(Vector2.Zero, new Vector2(width, 1f), 0f, hits))
+            .ToArray();
+
+        Assert.Equal([0, 1, 2, 1, 0], counts);
+    }
+
+    [Fact]
     public void Leaving_triggers_out_of_a_box_query_does_not_leave_them_out_of_the_next_collider_query()
     {
         using var s = new Scenario();

@@ -18,7 +18,8 @@ namespace DMW.NInteractables;
 internal static class CornerAssist
 {
     // The sideways search: first in coarse steps, then halving the last one to find the least slip that passes.
-    private const float SEARCH_STEP = 1f / 32f;
+    // The coarse step is well under the narrowest opening a walker fits through, a cell less the walker's width.
+    private const float SEARCH_STEP = 1f / 16f;
     private const int REFINE_STEPS = 4;
 
     private const float MIN_STEP = 1e-6f;
