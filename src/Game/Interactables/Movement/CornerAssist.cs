@@ -18,7 +18,8 @@ namespace DMW.NInteractables;
 internal static class CornerAssist
 {
     // The sideways search: first in coarse steps, then halving the last one to find the least slip that passes.
-    // The coarse step is well under the narrowest opening a walker fits through, a cell less the walker's width.
+    // The coarse step is well under the span of slips that pass a one-cell opening (about 0.14 units for the
+    // player), so the search cannot step over one.
     private const float SEARCH_STEP = 1f / 16f;
     private const int REFINE_STEPS = 4;
 
