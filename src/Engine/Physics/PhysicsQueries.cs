@@ -24,6 +24,7 @@ internal sealed class PhysicsQueries
     private readonly QueryReportFixtureDelegate _overlapPoint;
     private readonly RayCastReportFixtureDelegate _ray;
     private readonly PolygonShape _box = new(1f);
+    private Vector2 _boxHalfSize;
 
     // State of the query in progress, read by the callbacks.
     private Collider? _self;
@@ -53,6 +54,7 @@ internal sealed class PhysicsQueries
         _found.Clear();
         _self = collider;
         _mask = Physics2D.AllLayers;
+        _includeTriggers = true;
         foreach (var f in collider._fixtures)
         {
             _shape = f.Shape;
@@ -63,18 +65,24 @@ internal sealed class PhysicsQueries
         return Finish(results);
     }
 
-    public int OverlapBox(Vector2 center, Vector2 size, float angle, Span<Collider> results, int layerMask)
+    public int OverlapBox(Vector2 center, Vector2 size, float angle, Span<Collider> results, int layerMask, bool includeTriggers)
     {
         _physics.PrepareForQuery();
         _found.Clear();
         var h = size * 0.5f;
         if (!(h.X > 0f && h.Y > 0f))
             return 0;
-        _box.Vertices = new Vertices(4) { new(-h.X, -h.Y), new(h.X, -h.Y), new(h.X, h.Y), new(-h.X, h.Y) };
+        if (h != _boxHalfSize)
+        {
+            // Rebuilding the shape is the dearest part of a box query; runs of queries with one size skip it.
+            _box.Vertices = new Vertices(4) { new(-h.X, -h.Y), new(h.X, -h.Y), new(h.X, h.Y), new(-h.X, h.Y) };
+            _boxHalfSize = h;
+        }
         _shape = _box;
         _shapeTransform = new AetherTransform(center.ToAether(), angle * MathUtil.Deg2Rad);
         _self = null;
         _mask = layerMask;
+        _includeTriggers = includeTriggers;
         _box.ComputeAABB(out var aabb, ref _shapeTransform, 0);
         _physics.Aether.QueryAABB(_overlapShape, ref aabb);
         return Finish(results);
@@ -145,7 +153,7 @@ internal sealed class PhysicsQueries
 
     private bool OnShapeCandidate(Fixture fixture)
     {
-        if (fixture.Tag is not Collider c || c == _self || _found.Contains(c) || (_mask & (1 << c.GameObject.Layer)) == 0)
+        if (fixture.Tag is not Collider c || c == _self || _found.Contains(c) || !Accepts(c))
             return true;
         fixture.Body.GetTransform(out var xf);
         if (ShapeOverlap.Test(_shape!, ref _shapeTransform, fixture.Shape, ref xf))

@@ -168,9 +168,13 @@ public sealed class PhysicsWorld : IFixedStepSystem
     public int OverlapPoint(Vector2 point, Span<Collider> results, int layerMask = Physics2D.AllLayers) =>
         _queries.OverlapPoint(point, results, layerMask);
 
-    /// <summary>The colliders overlapping a box (centre, size, z rotation in degrees), on the layers of the mask, ordered by creation.</summary>
-    public int OverlapBox(Vector2 center, Vector2 size, float angle, Span<Collider> results, int layerMask = Physics2D.AllLayers) =>
-        _queries.OverlapBox(center, size, angle, results, layerMask);
+    /// <summary>
+    /// The colliders overlapping a box (centre, size, z rotation in degrees), on the layers of the mask, ordered by
+    /// creation. A box counts as overlapping what it touches within the contact skin, as solid contacts do; with
+    /// <paramref name="includeTriggers"/> false only solid colliders count, so "would a body fit here" is one call.
+    /// </summary>
+    public int OverlapBox(Vector2 center, Vector2 size, float angle, Span<Collider> results, int layerMask = Physics2D.AllLayers, bool includeTriggers = true) =>
+        _queries.OverlapBox(center, size, angle, results, layerMask, includeTriggers);
 
     /// <summary>
     /// Casts a ray from <paramref name="origin"/> along <paramref name="direction"/> for <paramref name="distance"/>

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Engine.Core;
 using Engine.Events;
+using Engine.Physics;
 
 namespace DMW.NInteractables;
 
@@ -9,6 +10,9 @@ namespace DMW.NInteractables;
 /// transform every physics step (the physics carries a rigid body along and stops it at walls). The direction is
 /// not normalised: its length scales the speed. Moving means a direction that is not (close to) zero, whether or
 /// not the object actually gets anywhere. A disabled or inactive mover stands still but keeps its direction.
+/// <para>With a corner reach above zero (the player's), a step whose straight part would catch on a corner slips
+/// sideways round it instead, by up to that many units (<see cref="CornerAssist"/>); boxes, bullets and the rest
+/// keep the default of zero and go exactly where they are sent.</para>
 /// </summary>
 public class NMovable : Behaviour
 {
@@ -18,6 +22,10 @@ public class NMovable : Behaviour
     [EditorField]
     private float m_Speed = 3f;
 
+    // How far sideways a blocked step may slip round a corner, in units; 0 for none.
+    [EditorField]
+    private float m_CornerReach;
+
     [EditorField]
     private GameEvent m_OnStartMoving = new();
 
@@ -25,6 +33,9 @@ public class NMovable : Behaviour
     private GameEvent m_OnStopMoving = new();
 
     private Vector2 m_Direction;
+
+    // The solid collider the corner assist probes with, looked up each time the mover is enabled.
+    private Collider? m_Body;
 
     /// <summary>Writing it raises <see cref="OnStartMoving"/> or <see cref="OnStopMoving"/> when <see cref="IsMoving"/> changes, and nothing otherwise.</summary>
     public Vector2 Direction
@@ -60,9 +71,23 @@ public class NMovable : Behaviour
     /// <summary>Writes the zero direction (so a moving object raises <see cref="OnStopMoving"/>).</summary>
     public void Stop() => Direction = Vector2.Zero;
 
+    protected override void OnEnable() => m_Body = m_CornerReach > 0f ? SolidCollider() : null;
+
     protected override void FixedUpdate()
     {
-        var step = m_Speed * Time.FixedDeltaTime;
-        Transform.Position += new Vector3(m_Direction.X * step, m_Direction.Y * step, 0f);
+        var move = m_Direction * (m_Speed * Time.FixedDeltaTime);
+        if (m_Body is not null && IsMoving)
+            move = CornerAssist.Step(m_Body, move, m_CornerReach);
+        Transform.Position += new Vector3(move.X, move.Y, 0f);
+    }
+
+    private Collider? SolidCollider()
+    {
+        foreach (var component in GameObject.Components)
+        {
+            if (component is Collider { IsTrigger: false } collider)
+                return collider;
+        }
+        return null;
     }
 }
