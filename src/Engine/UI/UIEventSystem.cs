@@ -395,7 +395,7 @@ public sealed class UIEventSystem : IEarlyFrameSystem
         }
     }
 
-    private void ShowHover(PointerState p, bool shown)
+    private static void ShowHover(PointerState p, bool shown)
     {
         if (p.HoverShown == shown)
             return;
