@@ -49,11 +49,12 @@ internal sealed class DesktopGame : Game
         }
         _timing = new FrameTiming(options);
         _timing.Apply(this);
-        _input = new DesktopInput(InputSystem.Install(world), GamePad.MaximumGamePadCount);
+        _input = new DesktopInput(InputSystem.Install(world), GamePad.MaximumGamePadCount, MouseClickWatch.Start());
         IsMouseVisible = true;
         Window.Title = settings.Title;
         Window.AllowUserResizing = true;
         Window.ClientSizeChanged += OnClientSizeChanged;
+        Window.KeyDown += OnKeyDown;
         _console = new DebugConsoleWindow(this, world);
     }
 
@@ -114,15 +115,19 @@ internal sealed class DesktopGame : Game
         _graphics.ApplyChanges();
     }
 
+    private void OnKeyDown(object? sender, InputKeyEventArgs e) => _input.KeyPressed(e.Key);
+
     protected override void Dispose(bool disposing)
     {
         if (disposing)
         {
             Window.ClientSizeChanged -= OnClientSizeChanged;
+            Window.KeyDown -= OnKeyDown;
             DesktopAudio.Close(_world); // before MonoGame shuts its sound system down
             _renderer?.Dispose();
             _renderer = null;
             _console.Dispose();
+            _input.Dispose();
         }
         base.Dispose(disposing);
     }

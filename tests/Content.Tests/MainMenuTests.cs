@@ -48,7 +48,7 @@ public class MainMenuTests
     {
         using var run = AtMainMenu();
         var keyboard = run.Scenario.AddKeyboard();
-        run.Scenario.Tap(keyboard, Key.DownArrow); // the first press only shows the focus, on the first button
+        // The first button has the focus as soon as the menu opens.
         for (var i = 0; i < downs; i++)
             run.Scenario.Tap(keyboard, Key.DownArrow);
         run.Scenario.Tap(keyboard, Key.Enter);

@@ -73,6 +73,25 @@ public class DesktopInputTests
         Assert.Equal(new NVector2(109.5f, 77.5f), _desktop.Mouse.Position.Value);
     }
 
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_click_and_a_key_tap_heard_between_two_frames_press_for_one_frame_while_the_window_has_the_focus(bool active)
+    {
+        _frame.WindowActive = active;
+        _frame.Mouse = Mouse(300, 200); // both already up again when the state is read
+        _frame.MouseLeftPresses = 1;
+        _frame.PressedKeys[(int)Keys.Enter] = true;
+        Step();
+        Assert.Equal((active, active), (_desktop.Mouse.LeftButton.WasPressedThisFrame, _desktop.Keyboard[Key.Enter].WasPressedThisFrame));
+
+        _frame.MouseLeftPresses = 0;
+        Step();
+        Assert.Equal((active, active), (_desktop.Mouse.LeftButton.WasReleasedThisFrame, _desktop.Keyboard[Key.Enter].WasReleasedThisFrame));
+        Step();
+        Assert.False(_desktop.Mouse.LeftButton.IsPressed || _desktop.Keyboard[Key.Enter].IsPressed);
+    }
+
     public static TheoryData<string, int[], float, float, float, float> Pointers => new()
     {
         { "top-left of the picture", [1123, 631, 1123, 631], 81, 45, 0, 0 },

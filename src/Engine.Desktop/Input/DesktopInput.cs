@@ -18,10 +18,12 @@ namespace Engine.Desktop.Input;
 /// where the on-screen controls are. While a replay plays nothing is written: the replay's devices stand in.
 /// <para>Without the window's focus, keys and mouse buttons are up. The desktop turns touches into mouse
 /// events as well, so while a finger is down the mouse's buttons are held up and one touch does not press
-/// twice. Pads are read with a circular dead zone, up positive. Nothing here allocates per frame except
+/// twice. A left click that began and ended between two frames, which MonoGame's state never shows, is heard
+/// by a <see cref="MouseClickWatch"/> and still clicks; a key tapped between two frames is heard from the window's
+/// key-down event (<see cref="KeyPressed"/>) and still presses. Pads are read with a circular dead zone, up positive. Nothing here allocates per frame except
 /// MonoGame's list of touches while fingers are down, and a pad's name when it connects.</para>
 /// </summary>
-internal sealed class DesktopInput
+internal sealed class DesktopInput : IDisposable
 {
     private const float ScrollNotch = 120f;
 
@@ -29,11 +31,14 @@ internal sealed class DesktopInput
     private readonly Gamepad?[] _pads;
     private readonly TouchSlots _touches = new();
     private readonly DeviceFrame _frame;
+    private readonly MouseClickWatch? _clicks;
     private Vector2 _lastWheel;
     private bool _haveWheel;
 
-    public DesktopInput(InputSystem input, int gamepadCount)
+    /// <param name="clicks">Hears mouse presses between frames; without it a click shorter than a frame is missed.</param>
+    public DesktopInput(InputSystem input, int gamepadCount, MouseClickWatch? clicks = null)
     {
+        _clicks = clicks;
         ArgumentNullException.ThrowIfNull(input);
         ArgumentOutOfRangeException.ThrowIfNegative(gamepadCount);
         _input = input;
@@ -53,16 +58,31 @@ internal sealed class DesktopInput
     /// <summary>The engine pad of each MonoGame pad index; null where none is connected.</summary>
     public IReadOnlyList<Gamepad?> Gamepads => _pads;
 
+    /// <summary>
+    /// A key went down in the window (its key-down event, which comes as it happens): a tap shorter than a frame,
+    /// gone again by the next <see cref="Poll"/>, still presses the engine's key for a frame.
+    /// </summary>
+    public void KeyPressed(Keys key)
+    {
+        if ((uint)key < (uint)_frame.PressedKeys.Length)
+            _frame.PressedKeys[(int)key] = true;
+    }
+
     /// <summary>Reads MonoGame's devices and writes them; call between frames, before <c>World.Frame</c>.</summary>
     public void Poll(Game game)
     {
+        var leftPresses = _clicks?.TakePresses() ?? 0;
         if (_input.IsReplaying)
+        {
+            Array.Clear(_frame.PressedKeys); // what the player does meanwhile is not the replay's
             return;
+        }
         var buffer = game.GraphicsDevice.PresentationParameters;
         var client = game.Window.ClientBounds;
         _frame.WindowActive = game.IsActive;
         _frame.Keyboard = XnaKeyboard.GetState();
         _frame.Mouse = XnaMouse.GetState();
+        _frame.MouseLeftPresses = leftPresses;
         _frame.MouseMapping = new PointerMapping(client.Width, client.Height, buffer.BackBufferWidth, buffer.BackBufferHeight);
         _frame.Touches = TouchPanel.GetState();
         _frame.TouchMapping = new PointerMapping(TouchPanel.DisplayWidth, TouchPanel.DisplayHeight, buffer.BackBufferWidth, buffer.BackBufferHeight);
@@ -80,24 +100,36 @@ internal sealed class DesktopInput
         for (var i = 0; i < _pads.Length && i < frame.Gamepads.Length; i++)
             WriteGamepad(i, frame.Gamepads[i], frame.GamepadName);
         var touching = WriteTouches(frame.Touches, frame.TouchMapping);
-        WriteKeyboard(frame.WindowActive ? frame.Keyboard : default);
-        WriteMouse(frame.Mouse, frame.MouseMapping, buttonsCount: frame.WindowActive && !touching);
+        WriteKeyboard(frame.WindowActive ? frame.Keyboard : default, frame.WindowActive ? frame.PressedKeys : null);
+        Array.Clear(frame.PressedKeys);
+        WriteMouse(frame.Mouse, frame.MouseLeftPresses, frame.MouseMapping, buttonsCount: frame.WindowActive && !touching);
     }
 
-    private void WriteKeyboard(KeyboardState state)
+    public void Dispose() => _clicks?.Dispose();
+
+    private void WriteKeyboard(KeyboardState state, bool[]? pressed)
     {
         for (var k = 0; k < KeyMap.Count; k++)
         {
             var key = (Key)k;
             var xna = KeyMap.For(key);
-            Keyboard.SetKey(key, xna != Keys.None && state.IsKeyDown(xna));
+            var down = xna != Keys.None && state.IsKeyDown(xna);
+            // Tapped and let go since the last frame: down then up, which the engine shows over two frames.
+            if (!down && xna != Keys.None && pressed is not null && pressed[(int)xna])
+                Keyboard.SetKey(key, true);
+            Keyboard.SetKey(key, down);
         }
     }
 
-    private void WriteMouse(MouseState state, PointerMapping mapping, bool buttonsCount)
+    private void WriteMouse(MouseState state, int leftPresses, PointerMapping mapping, bool buttonsCount)
     {
         Mouse.SetPosition(mapping.ToScreen(state.X, state.Y));
-        Mouse.SetButton(MouseButton.Left, buttonsCount && state.LeftButton == ButtonState.Pressed);
+        var left = buttonsCount && state.LeftButton == ButtonState.Pressed;
+        // A click that came and went since the last frame: down and up again, which the engine's mouse then shows
+        // as a press this frame and a release the next.
+        if (buttonsCount && !left && leftPresses > 0)
+            Mouse.SetButton(MouseButton.Left, true);
+        Mouse.SetButton(MouseButton.Left, left);
         Mouse.SetButton(MouseButton.Right, buttonsCount && state.RightButton == ButtonState.Pressed);
         Mouse.SetButton(MouseButton.Middle, buttonsCount && state.MiddleButton == ButtonState.Pressed);
         // MonoGame counts the wheel from the start of the game, 120 a notch; the engine wants this frame's notches.

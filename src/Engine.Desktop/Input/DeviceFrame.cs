@@ -13,6 +13,15 @@ internal sealed class DeviceFrame(int gamepadCount)
 
     public MouseState Mouse { get; set; }
 
+    /// <summary>Left-button presses heard since the last frame, quick clicks that the state no longer shows included.</summary>
+    public int MouseLeftPresses { get; set; }
+
+    /// <summary>
+    /// The window keys that went down since the last frame (by <see cref="Keys"/> value), quick taps that the
+    /// keyboard state no longer shows included; cleared once written.
+    /// </summary>
+    public bool[] PressedKeys { get; } = new bool[256];
+
     public PointerMapping MouseMapping { get; set; }
 
     public TouchCollection Touches { get; set; }

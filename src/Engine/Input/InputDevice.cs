@@ -3,13 +3,16 @@ namespace Engine.Input;
 /// <summary>
 /// A device whose state the host writes (keys, buttons, sticks, pointers) and the input system samples once per
 /// input frame. Writes go to a pending copy: whatever was written last before a frame is what that whole frame
-/// sees, so game code reads one consistent state per frame. Values are sanitised on write (not-a-number and
+/// sees, so game code reads one consistent state per frame. A button pressed and let go again between two frames
+/// (a fast click, a tap) is not lost: that frame sees it pressed and the next one sees it released. Values are sanitised on write (not-a-number and
 /// infinities become 0, buttons are clamped to 0..1, stick axes to -1..1).
 /// <para>A device belongs to at most one input system at a time; its <see cref="Id"/> is given when it is added.</para>
 /// </summary>
 public abstract class InputDevice
 {
     private readonly float[] _pending;
+    // A press written and released again before the frame could see it: the press value, 0 for none.
+    private readonly float[] _unseenPress;
     private readonly float[] _current;
     private readonly float[] _previous;
     private readonly InputControl[] _controls;
@@ -20,6 +23,7 @@ public abstract class InputDevice
         Layout = layout;
         Name = string.IsNullOrWhiteSpace(name) ? layout.Name : name;
         _pending = new float[layout.RawStateSize];
+        _unseenPress = new float[layout.RawStateSize];
         _current = new float[layout.StateSize];
         _previous = new float[layout.StateSize];
         _controls = new InputControl[layout.Controls.Count];
@@ -85,7 +89,14 @@ public abstract class InputDevice
     /// <summary>The one path by which state enters a device: the typed setters and replays both end here.</summary>
     internal void WritePending(int offset, float value) => _pending[offset] = float.IsFinite(value) ? value : 0f;
 
-    private protected void WriteButton(int index, float value) => WritePending(_controls[index].Layout.Offset, Math.Clamp(Sanitize(value), 0f, 1f));
+    private protected void WriteButton(int index, float value)
+    {
+        var offset = _controls[index].Layout.Offset;
+        value = Math.Clamp(Sanitize(value), 0f, 1f);
+        if (value >= ButtonControl.PressPoint && _pending[offset] < ButtonControl.PressPoint)
+            _unseenPress[offset] = Math.Max(_unseenPress[offset], value);
+        WritePending(offset, value);
+    }
 
     private protected void WriteAxes(int index, float x, float y, bool clamp)
     {
@@ -103,7 +114,30 @@ public abstract class InputDevice
     {
         Array.Copy(_current, _previous, _current.Length);
         Array.Copy(_pending, _current, _pending.Length);
+        ShowUnseenPresses();
         Derive(_current, _previous);
+    }
+
+    /// <summary>
+    /// A button that went down and up again since the last frame reads pressed in this one (its release comes
+    /// with the next); one that was down in the last frame shows its release first and the new press next frame.
+    /// </summary>
+    private void ShowUnseenPresses()
+    {
+        foreach (var button in _rawButtons)
+        {
+            var offset = button.Layout.Offset;
+            var press = _unseenPress[offset];
+            if (press <= 0f)
+                continue;
+            if (_current[offset] >= ButtonControl.PressPoint)
+                _unseenPress[offset] = 0f;
+            else if (_previous[offset] < ButtonControl.PressPoint)
+            {
+                _current[offset] = press;
+                _unseenPress[offset] = 0f;
+            }
+        }
     }
 
     /// <summary>Fills the derived controls from the raw ones just sampled.</summary>
@@ -120,6 +154,7 @@ public abstract class InputDevice
     internal void ResetState()
     {
         Array.Clear(_pending);
+        Array.Clear(_unseenPress);
         Array.Clear(_current);
         Array.Clear(_previous);
         OnReset();

@@ -24,6 +24,12 @@ internal sealed class PointerState
     /// <summary>The mouse counts only once it has moved or clicked: before that its position means nothing.</summary>
     public bool Seen;
 
+    /// <summary>
+    /// Whether the elements the pointer is over show it (the <c>:hover</c> state). Keyboard and gamepad moves
+    /// put the look away, so that only the focused element stands out, until the pointer moves or presses again.
+    /// </summary>
+    public bool HoverShown = true;
+
     /// <summary>Elements the pointer is over, innermost first.</summary>
     public readonly List<VisualElement> Hovered = new();
 

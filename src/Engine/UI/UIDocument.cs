@@ -8,7 +8,9 @@ namespace Engine.UI;
 /// pointer, keyboard and gamepad input through the world's <see cref="UIEventSystem"/>. The tree is made from
 /// <see cref="Document"/> the first time anything asks for it, so other components can find its elements in
 /// their own <c>Awake</c>, whichever runs first; it is kept while the component is disabled and made anew only
-/// when the document is replaced.
+/// when the document is replaced. Each time it opens, its first focusable element (or the one marked
+/// <c>autofocus</c>) takes the focus at the next input frame, unless code has focused one of its elements by then;
+/// closing it lets the focus go.
 /// </summary>
 public sealed class UIDocument : Behaviour
 {
@@ -44,6 +46,8 @@ public sealed class UIDocument : Behaviour
                 _panel = new UIPanel();
                 _built = _document;
                 _document?.CloneTree(_panel.Root);
+                if (IsActiveAndEnabled)
+                    _panel.Opened();
             }
             return _panel;
         }
@@ -56,7 +60,12 @@ public sealed class UIDocument : Behaviour
     {
         UIEventSystem.Install(World);
         UIRegistry.Of(World).Add(this);
+        Panel.Opened();
     }
 
-    protected internal override void OnDisable() => UIRegistry.Of(World).Remove(this);
+    protected internal override void OnDisable()
+    {
+        UIRegistry.Of(World).Remove(this);
+        Panel.Closed();
+    }
 }

@@ -29,6 +29,11 @@ internal static class UIElementKinds
             var on = Bool(v);
             return e => e.Focusable = on;
         }),
+        new UIAttribute("autofocus", (v, _) =>
+        {
+            var on = Bool(v);
+            return e => e.AutoFocus = on;
+        }),
         new UIAttribute("picking-mode", (v, _) =>
         {
             var mode = Keyword(v, ("position", PickingMode.Position), ("ignore", PickingMode.Ignore));

@@ -15,6 +15,11 @@ namespace Engine.UI;
 /// element under it, bubbling up, unless the release clicked a button, which is then its activation alone.
 /// The mouse wheel scrolls the scroll view under the mouse. A press that an on-screen control took is not the
 /// user interface's.</para>
+/// <para>Focus: a document that opens gives the focus to its element marked <c>autofocus</c>, else its first
+/// focusable one, in its first input frame, so submit works at once (unless a document above holds the focus;
+/// it waits until none does). A pointer that presses, or moves while up, over a focusable element focuses it;
+/// a keyboard or gamepad move puts away the pointer's <c>:hover</c> look until it moves again, so one element
+/// stands out at a time.</para>
 /// <para>Keyboard and gamepad go to the document whose element took the focus last (or, when none has it, the
 /// highest one, whose first focusable element the first move or submit focuses): arrows, d-pad and left stick
 /// move the focus by geometry (<see cref="RepeatDelay"/>, <see cref="RepeatInterval"/>), submit activates the
@@ -83,6 +88,7 @@ public sealed class UIEventSystem : IEarlyFrameSystem
         }
         try
         {
+            GiveInitialFocus();
             if (_world.Services.TryGet<InputSystem>() is not { } input)
                 return;
             ProcessPointers(input);
@@ -138,14 +144,19 @@ public sealed class UIEventSystem : IEarlyFrameSystem
     {
         var (panel, target, button) = hovering || pressed || released ? PickTop(position) : (null, null, null);
         var outside = panel is not null && target == panel.Overlay;
+        var moved = position != p.Position;
         PressButton(p, button, pressed, held, released);
+        if (moved || pressed)
+            ShowHover(p, true);
         UpdateHover(p, hovering && !outside ? target : null, position);
+        if (moved && hovering && !held && p.Captured is null && panel is not null && target is not null && !outside)
+            FocusUnderPointer(panel, target);
 
         if (p.Captured is { } captured)
         {
             if (!IsRunning(captured.Panel))
                 ReleaseCapture(p);
-            else if (position != p.Position)
+            else if (moved)
                 captured.HandlePointerMove(Event(p, position, target));
         }
         p.Position = position;
@@ -201,14 +212,7 @@ public sealed class UIEventSystem : IEarlyFrameSystem
         Bubble(p, position, target, static (e, ev) => e.RaisePointerDown(ev));
         if (target.Panel != panel)
             return;
-        for (var e = target; e is not null; e = e.Parent)
-        {
-            if (panel.CanFocus(e))
-            {
-                panel.Focus(e);
-                break;
-            }
-        }
+        FocusUnderPointer(panel, target);
         ReleaseCapture(p);
         for (var e = target; e is not null; e = e.Parent)
         {
@@ -249,7 +253,8 @@ public sealed class UIEventSystem : IEarlyFrameSystem
             var e = old[i];
             if (_chain.Contains(e))
                 continue;
-            e.AddHover(-1);
+            if (p.HoverShown)
+                e.AddHover(-1);
             e.RaisePointerLeave(Event(p, position, e));
         }
         for (var i = _chain.Count - 1; i >= 0; i--)
@@ -257,7 +262,8 @@ public sealed class UIEventSystem : IEarlyFrameSystem
             var e = _chain[i];
             if (old.Contains(e))
                 continue;
-            e.AddHover(1);
+            if (p.HoverShown)
+                e.AddHover(1);
             e.RaisePointerEnter(Event(p, position, e));
         }
         old.Clear();
@@ -346,6 +352,58 @@ public sealed class UIEventSystem : IEarlyFrameSystem
         }
     }
 
+    // ---- focus ----
+
+    /// <summary>
+    /// A document that opened (or whose focused element went) focuses its initial element, from the highest layer
+    /// down, unless a document above it holds the focus: then it waits until none does. Nothing is under the
+    /// pointer's look once the focus moved this way, so only the focused element stands out.
+    /// </summary>
+    private void GiveInitialFocus()
+    {
+        var focusAbove = false;
+        for (var i = _layerCount - 1; i >= 0; i--)
+        {
+            if (_layers[i].Document is not { } document)
+                continue;
+            var panel = document.Panel;
+            if (panel.WantsInitialFocus && !focusAbove && panel.FocusedElement is null && panel.FocusInitial())
+                HideHover();
+            focusAbove |= panel.FocusedElement is not null;
+        }
+    }
+
+    /// <summary>
+    /// The pointer pressed, or moved while up, over the target: its nearest focusable element (itself or an
+    /// ancestor) takes the focus, so the pointer's element and the focused one are the same.
+    /// </summary>
+    private static void FocusUnderPointer(UIPanel panel, VisualElement target)
+    {
+        for (var e = target; e is not null; e = e.Parent)
+        {
+            if (panel.CanFocus(e))
+            {
+                panel.Focus(e);
+                return;
+            }
+        }
+    }
+
+    private static void ShowHover(PointerState p, bool shown)
+    {
+        if (p.HoverShown == shown)
+            return;
+        p.HoverShown = shown;
+        foreach (var e in p.Hovered)
+            e.AddHover(shown ? 1 : -1);
+    }
+
+    private void HideHover()
+    {
+        foreach (var p in _pointers)
+            ShowHover(p, false);
+    }
+
     // ---- keyboard and gamepad ----
 
     private void ProcessNavigation(InputSystem input)
@@ -357,10 +415,15 @@ public sealed class UIEventSystem : IEarlyFrameSystem
         var panel = KeyboardPanel();
         if (panel is null)
             return;
+        if (direction != NavigationDirection.None)
+            HideHover();
         if (panel.FocusedElement is not { } focused)
         {
             if (direction != NavigationDirection.None || _navigation.Submit)
-                panel.FocusFirst();
+            {
+                panel.FocusInitial();
+                HideHover();
+            }
             if (_navigation.Cancel)
                 Cancel(panel);
             return;

@@ -25,6 +25,7 @@ public sealed class UIPanel
     private bool _styleDirty = true;
     private bool _layoutDirty = true;
     private bool _revealFocus;
+    private bool _wantsInitialFocus;
     private Rect _screen = new(0, 0, VirtualScreen.Width, VirtualScreen.Height);
 
     public UIPanel()
@@ -105,7 +106,7 @@ public sealed class UIPanel
             LayoutEngine.LayoutRoot(Root, _screen, measurer);
             LayoutEngine.LayoutRoot(Overlay, _screen, measurer);
             if (_focused is not null && !_focused.IsVisible)
-                Focus(null);
+                LoseFocus();
             if (_revealFocus)
             {
                 _revealFocus = false;
@@ -122,6 +123,8 @@ public sealed class UIPanel
     {
         if (element is not null && !CanFocus(element))
             return false;
+        if (element is not null)
+            _wantsInitialFocus = false;
         if (element == _focused)
             return true;
         _focused?.SetState(PseudoStates.Focus, false);
@@ -136,6 +139,41 @@ public sealed class UIPanel
         return true;
     }
 
+    /// <summary>
+    /// True from the moment the panel's document opens, or the focused element goes (hidden, disabled or taken out
+    /// of the tree), until an element takes the focus or the event system has looked for the initial one.
+    /// </summary>
+    internal bool WantsInitialFocus => _wantsInitialFocus;
+
+    /// <summary>The document opens: it will want its initial focus, unless something takes the focus first.</summary>
+    internal void Opened() => _wantsInitialFocus = true;
+
+    /// <summary>The document closes: a hidden menu keeps no focus.</summary>
+    internal void Closed()
+    {
+        Focus(null);
+        _wantsInitialFocus = false;
+    }
+
+    /// <summary>The focused element can no longer hold the focus; the panel will want its initial focus again.</summary>
+    internal void LoseFocus()
+    {
+        Focus(null);
+        _wantsInitialFocus = true;
+    }
+
+    /// <summary>
+    /// Gives the focus to the first element marked <see cref="VisualElement.AutoFocus"/> that can take it, else the
+    /// first focusable, visible element, in document order, within the open pop-up if there is one. False when
+    /// there is none. Either way the panel no longer wants its initial focus.
+    /// </summary>
+    internal bool FocusInitial()
+    {
+        _wantsInitialFocus = false;
+        var first = FindFirstFocusable(Scope, marked: true) ?? FindFirstFocusable(Scope, marked: false);
+        return first is not null && Focus(first);
+    }
+
     /// <summary>Focusable, enabled, in this panel and inside the open pop-up if there is one.</summary>
     internal bool CanFocus(VisualElement e) =>
         e.Focusable && e.Panel == this && e.EnabledInHierarchy && (_modal is null || e == _modal || e.IsDescendantOf(_modal));
@@ -143,22 +181,15 @@ public sealed class UIPanel
     /// <summary>Where navigation may go now: the open pop-up, or the root.</summary>
     internal VisualElement Scope => _modal ?? Root;
 
-    /// <summary>Focuses the first focusable, visible element in document order; false when there is none.</summary>
-    internal bool FocusFirst()
-    {
-        var first = FindFirstFocusable(Scope);
-        return first is not null && Focus(first);
-    }
-
-    private VisualElement? FindFirstFocusable(VisualElement e)
+    private VisualElement? FindFirstFocusable(VisualElement e, bool marked)
     {
         if (!e.IsDisplayed)
             return null;
-        if (e.IsVisible && CanFocus(e))
+        if (e.IsVisible && CanFocus(e) && (!marked || e.AutoFocus))
             return e;
         for (var i = 0; i < e.ChildCount; i++)
         {
-            if (FindFirstFocusable(e[i]) is { } found)
+            if (FindFirstFocusable(e[i], marked) is { } found)
                 return found;
         }
         return null;
@@ -205,6 +236,7 @@ public sealed class UIPanel
         {
             _focused.SetState(PseudoStates.Focus, false);
             _focused = null;
+            _wantsInitialFocus = true;
         }
         if (_modal is not null && (_modal == e || _modal.IsDescendantOf(e)))
         {

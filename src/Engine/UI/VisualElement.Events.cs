@@ -11,6 +11,7 @@ public partial class VisualElement
     private PseudoStates _states;
     private int _hoverCount;
     private int _activeCount;
+    private bool _autoFocus;
 
     /// <summary>
     /// A pointer (the mouse, or a finger while it touches) came over this element or one of its children. Sent to
@@ -45,6 +46,17 @@ public partial class VisualElement
     {
         add => _pointerUp.Add(value);
         remove => _pointerUp.Remove(value);
+    }
+
+    /// <summary>
+    /// Whether this element takes the focus when its document opens (the document's <c>autofocus</c> attribute),
+    /// in place of the first focusable element. The first such element in document order that can take the
+    /// focus then wins.
+    /// </summary>
+    public bool AutoFocus
+    {
+        get => _autoFocus;
+        set => _autoFocus = value;
     }
 
     /// <summary>Hover, active, focus and disabled, as style rules see them.</summary>

@@ -104,7 +104,7 @@ public partial class VisualElement
             return;
         _enabledSelf = enabled;
         if (!enabled && _panel?.FocusedElement is { } focused && (focused == this || focused.IsDescendantOf(this)))
-            _panel.Focus(null);
+            _panel.LoseFocus();
         MarkStyleDirty();
     }
 

@@ -26,7 +26,7 @@ public class InputActionTests
     }
 
     [Fact]
-    public void Host_writes_show_from_the_next_input_frame_and_the_last_write_before_it_wins()
+    public void Host_writes_show_from_the_next_input_frame_and_a_press_let_go_before_it_still_shows_for_one_frame()
     {
         var rig = new InputRig();
         var attack = rig.Watch("player/attack");
@@ -36,7 +36,11 @@ public class InputActionTests
         Assert.False(rig.Keyboard[Key.J].IsPressed);
         rig.Keyboard.SetKey(Key.J, false);
         rig.Frame();
-        Assert.Empty(rig.Journal);
+        Assert.True(attack.WasPerformedThisFrame());
+        rig.Frame();
+        Assert.True(rig.Keyboard[Key.J].WasReleasedThisFrame);
+        rig.Frame();
+        Assert.False(rig.Keyboard[Key.J].WasReleasedThisFrame);
 
         rig.Keyboard.SetKey(Key.J, true);
         rig.Frame();

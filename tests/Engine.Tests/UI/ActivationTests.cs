@@ -64,6 +64,38 @@ public class ActivationTests
         Assert.Equal(1, wired.Operations);
     }
 
+    [Theory]
+    [InlineData("mouse", 1)]
+    [InlineData("mouse", 2)]
+    [InlineData("touch", 1)]
+    [InlineData("touch", 2)]
+    public void A_press_and_release_that_both_come_between_two_frames_still_click(string pointer, int clicks)
+    {
+        var (rig, button, wired) = Rig();
+        using var _ = rig;
+        var at = UIRig.Center(button);
+        for (var i = 0; i < clicks; i++)
+        {
+            // Down and up again before the frame samples the device: a fast click or a tap.
+            if (pointer == "mouse")
+            {
+                rig.Mouse.SetPosition(at);
+                rig.Mouse.SetButton(MouseButton.Left, true);
+                rig.Mouse.SetButton(MouseButton.Left, false);
+            }
+            else
+            {
+                rig.Touch.SetTouch(0, true, at);
+                rig.Touch.SetTouch(0, false, at);
+            }
+            rig.Step();
+        }
+        rig.Step(4);
+        Assert.Equal(clicks, wired.Clicks);
+        Assert.Equal(clicks, wired.Operations);
+        Assert.False(button.PseudoStates.HasFlag(PseudoStates.Active));
+    }
+
     [Fact]
     public void Pointer_and_submit_in_the_same_frame_activate_once_and_the_next_frame_activates_again()
     {

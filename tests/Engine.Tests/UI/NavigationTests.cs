@@ -25,18 +25,18 @@ public class NavigationTests
     private static string? Focused(UIDocument d) => d.Panel.FocusedElement?.Name;
 
     [Fact]
-    public void The_first_move_focuses_the_first_focusable_element_then_moves_follow_the_layout()
+    public void The_menu_opens_on_its_first_focusable_element_then_moves_follow_the_layout()
     {
         using var rig = new UIRig();
         var d = rig.Show(Menu);
-        var seen = new List<string?>();
+        rig.Step();
+        var seen = new List<string?> { Focused(d) };
         void Press(Key key)
         {
             rig.Tap(key);
             seen.Add(Focused(d));
         }
 
-        Press(Key.DownArrow); // nothing had the focus: the first element takes it, nothing moves
         Press(Key.DownArrow);
         Press(Key.DownArrow); // past the disabled and the hidden button, to the nearest of the row
         Press(Key.RightArrow);
@@ -47,6 +47,19 @@ public class NavigationTests
         Press(Key.UpArrow);
 
         Assert.Equal(["play", "settings", "left", "right", "right", "volume", "volume", "left", "settings"], seen);
+    }
+
+    [Fact]
+    public void With_nothing_focused_the_first_move_focuses_the_first_element_and_does_not_move()
+    {
+        using var rig = new UIRig();
+        var d = rig.Show(Menu);
+        rig.Step();
+        d.Panel.FocusedElement!.Blur();
+        rig.Step(5); // let go on purpose: it stays so
+        Assert.Null(Focused(d));
+        rig.Tap(Key.DownArrow);
+        Assert.Equal("play", Focused(d));
     }
 
     [Theory]
@@ -123,7 +136,7 @@ public class NavigationTests
         var back = rig.Show("<Button name=\"a1\" text=\"A1\"/><Button name=\"a2\" text=\"A2\"/>", sortOrder: 0, name: "back");
         var front = rig.Show("<Button name=\"b1\" text=\"B1\" style=\"margin-top: 100\"/><Button name=\"b2\" text=\"B2\"/>", sortOrder: 1, name: "front");
 
-        rig.Tap(Key.DownArrow); // no focus anywhere: the highest document's first element
+        rig.Step(); // both open at once: the highest takes the focus, the one under it waits
         Assert.Equal(("b1", (string?)null), (Focused(front), Focused(back)));
 
         back.RootVisualElement.Q("a1")!.Focus();
