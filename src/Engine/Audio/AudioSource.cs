@@ -3,7 +3,8 @@ using Engine.Core;
 namespace Engine.Audio;
 
 /// <summary>
-/// Plays one clip on its object through a mixer group, unpanned (music, interface sounds, ambience). With
+/// Plays one clip on its object through a mixer group, unpanned (music, interface sounds, ambience) or, when
+/// <see cref="Spatial"/>, panned by where its object stands from the listener (a box's scrape). With
 /// <see cref="PlayOnAwake"/> it starts whenever it is enabled; disabling it or its object stops it. Changes of
 /// volume, pitch, loop and mute reach a playing voice at once; a new clip stops it. A source whose group name the
 /// mixer lacks plays through the master group, with one warning.
@@ -17,6 +18,7 @@ public sealed class AudioSource : Behaviour
     [EditorField] private bool _mute;
     [EditorField] private bool _playOnAwake = true;
     [EditorField] private string _outputGroup = AudioMixer.MasterGroupName;
+    [EditorField] private bool _spatial;
 
     // Playback state, owned by the sound manager.
     internal int _voice;
@@ -79,6 +81,17 @@ public sealed class AudioSource : Behaviour
         set
         {
             _mute = value;
+            Push();
+        }
+    }
+
+    /// <summary>Panned by its object's place relative to the <see cref="SoundManager.Listener"/>, as it moves.</summary>
+    public bool Spatial
+    {
+        get => _spatial;
+        set
+        {
+            _spatial = value;
             Push();
         }
     }

@@ -8,8 +8,8 @@ namespace Engine.Audio;
 /// and once per frame (a frame system, after every <c>LateUpdate</c>) brings every voice's gain, pitch and pan up to
 /// date, then steps the backend with the frame's real time. Main thread only; nothing it does per frame allocates.
 /// <para>A voice's gain is its volume × the gain of its mixer group chain, or 0 while muted; a request attached to a
-/// transform is panned by that transform's x offset from the <see cref="Listener"/>, -1 at half a screen to the left,
-/// 1 at half a screen to the right. When the pool is full the oldest non-looping request gives up its voice (the
+/// transform (and a <see cref="AudioSource.Spatial"/> source) is panned by that transform's x offset from the
+/// <see cref="Listener"/>, -1 at half a screen to the left, 1 at half a screen to the right. When the pool is full the oldest non-looping request gives up its voice (the
 /// oldest request, if all loop). If the backend fails, one warning is logged and sound goes on silently.</para>
 /// </summary>
 public sealed class SoundManager : IFrameSystem
@@ -23,6 +23,7 @@ public sealed class SoundManager : IFrameSystem
     private readonly Slot[] _pool;
     private readonly AudioMixerGroup[] _trackGroups;
     private readonly List<AudioSource> _sources = new();
+    private readonly List<AudioListener> _listeners = new();
     private int _serial;
     private long _order;
     private bool _warnedFull;
@@ -86,7 +87,10 @@ public sealed class SoundManager : IFrameSystem
     /// <summary>Silences everything (the command line's --mute) while sounds go on playing in time.</summary>
     public bool Muted { get; set; }
 
-    /// <summary>Where the player hears from (the camera); without one every sound is centred.</summary>
+    /// <summary>
+    /// Where the player hears from (the camera); without one every sound is centred. An <see cref="AudioListener"/>
+    /// sets it when enabled and gives it back when disabled; setting it here overrides it until the next of those.
+    /// </summary>
     public Transform? Listener { get; set; }
 
     /// <summary>The x distance from the listener at which a sound is fully left or right.</summary>
@@ -248,6 +252,22 @@ public sealed class SoundManager : IFrameSystem
         }
     }
 
+    // --- listeners ----------------------------------------------------------------------------------------------
+
+    internal void AddListener(AudioListener listener)
+    {
+        _listeners.Remove(listener);
+        _listeners.Add(listener);
+        Listener = listener.Transform;
+    }
+
+    internal void RemoveListener(AudioListener listener)
+    {
+        _listeners.Remove(listener);
+        if (Listener == listener.Transform)
+            Listener = _listeners.Count > 0 ? _listeners[^1].Transform : null;
+    }
+
     // --- audio sources -------------------------------------------------------------------------------------------
 
     internal void StartSource(AudioSource source, AudioClip clip)
@@ -297,7 +317,8 @@ public sealed class SoundManager : IFrameSystem
     private VoiceParameters SourceParameters(AudioSource source)
     {
         var gain = Muted || source.Mute ? 0f : ClampVolume(source.Volume) * source.ResolveGroup(Mixer).EffectiveGain;
-        return new VoiceParameters(gain, VoiceParameters.ClampPitch(source.Pitch), 0f, source.Loop);
+        var pan = source.Spatial ? PanOf(source.Transform, source._sent.Pan) : 0f;
+        return new VoiceParameters(gain, VoiceParameters.ClampPitch(source.Pitch), pan, source.Loop);
     }
 
     private void ForgetSource(AudioSource source)
