@@ -54,9 +54,10 @@ public class SoundTests
         run.Scenario.Step(2);
 
         AssertMixer(run, master, music, sfx);
-        // The menu track plays at the saved level: silent when the music is at -80 dB.
-        var menuTrack = Backend(run).Playing.Single(v => v.Clip.Path == "music/menu.ogg");
-        Assert.Equal(Decibels.ToGain(master) * Decibels.ToGain(music), menuTrack.Parameters.Gain, 5);
+        // The menu track plays at the saved level from its first sample: silent when the music is at -80 dB.
+        var level = Decibels.ToGain(master) * Decibels.ToGain(music);
+        Assert.Equal(level, Backend(run).Started.First(v => v.Clip.Path == "music/menu.ogg").Parameters.Gain, 5);
+        Assert.Equal(level, Backend(run).Playing.Single(v => v.Clip.Path == "music/menu.ogg").Parameters.Gain, 5);
 
         ServiceRepository.Instance!.GetService<SceneManagerService>("SceneManagerService").LoadScene("player_box");
         run.Scenario.StepUntil(() => run.ActiveScene == "player_box", MaxFrames);

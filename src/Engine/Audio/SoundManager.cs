@@ -23,6 +23,7 @@ public sealed class SoundManager : IFrameSystem
     private readonly Slot[] _pool;
     private readonly AudioMixerGroup[] _trackGroups;
     private readonly List<AudioSource> _sources = new();
+    private readonly List<AudioSource> _queuedSources = new();
     private readonly List<AudioListener> _listeners = new();
     private int _serial;
     private long _order;
@@ -216,6 +217,7 @@ public sealed class SoundManager : IFrameSystem
 
     void IFrameSystem.LateFrame(float deltaTime)
     {
+        StartQueuedSources();
         for (var i = 0; i < _pool.Length; i++)
         {
             ref var s = ref _pool[i];
@@ -270,8 +272,39 @@ public sealed class SoundManager : IFrameSystem
 
     // --- audio sources -------------------------------------------------------------------------------------------
 
+    /// <summary>Starts the source at the end of this frame's steps (play on awake), with the settings they leave.</summary>
+    internal void QueueSource(AudioSource source)
+    {
+        if (source._startPending)
+            return;
+        source._startPending = true;
+        _queuedSources.Add(source);
+    }
+
+    private void StartQueuedSources()
+    {
+        // By index over a list that starting never grows; a source stopped meanwhile has left it already.
+        for (var i = 0; i < _queuedSources.Count; i++)
+        {
+            var source = _queuedSources[i];
+            source._startPending = false;
+            if (source.Clip is { } clip && source.Enabled && source.GameObject.IsLive && source.GameObject.ActiveInHierarchy)
+                StartSource(source, clip);
+        }
+        _queuedSources.Clear();
+    }
+
+    private void Unqueue(AudioSource source)
+    {
+        if (!source._startPending)
+            return;
+        source._startPending = false;
+        _queuedSources.Remove(source);
+    }
+
     internal void StartSource(AudioSource source, AudioClip clip)
     {
+        Unqueue(source);
         var previous = source._voice;
         source._voice = 0;
         if (previous != 0)
@@ -294,13 +327,14 @@ public sealed class SoundManager : IFrameSystem
 
     internal void StopSource(AudioSource source)
     {
+        Unqueue(source);
         var voice = source._voice;
         ForgetSource(source);
         if (voice != 0)
             StopVoice(voice);
     }
 
-    internal bool IsSourcePlaying(AudioSource source) => source._voice != 0 && IsVoicePlaying(source._voice);
+    internal bool IsSourcePlaying(AudioSource source) => source._startPending || (source._voice != 0 && IsVoicePlaying(source._voice));
 
     /// <summary>Sends a playing source's current settings to its voice at once.</summary>
     internal void PushSource(AudioSource source)

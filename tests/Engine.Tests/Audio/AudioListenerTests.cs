@@ -63,6 +63,7 @@ public class AudioListenerTests
         setup.Loop = true;
         setup.Spatial = spatial;
         var box = s.Scenario.World.Instantiate(template);
+        s.Scenario.Step();
         var voice = s.LastStarted.Id;
         Assert.Equal(0f, s.Now(voice).Pan);
 
