@@ -9,8 +9,8 @@ namespace Engine.Audio;
 /// date, then steps the backend with the frame's real time. Main thread only; nothing it does per frame allocates.
 /// <para>A voice's gain is its volume × the gain of its mixer group chain, or 0 while muted; a request attached to a
 /// transform (and a <see cref="AudioSource.Spatial"/> source) is panned by that transform's x offset from the
-/// <see cref="Listener"/>, -1 at half a screen to the left, 1 at half a screen to the right. When the pool is full the oldest non-looping request gives up its voice (the
-/// oldest request, if all loop). If the backend fails, one warning is logged and sound goes on silently.</para>
+/// <see cref="Listener"/>, -1 at half a screen to the left, 1 at half a screen to the right. When the pool is full
+/// the oldest non-looping request gives up its voice (the oldest request, if all loop). If the backend fails, one warning is logged and sound goes on silently.</para>
 /// </summary>
 public sealed class SoundManager : IFrameSystem
 {
