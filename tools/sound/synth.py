@@ -112,7 +112,9 @@ def write_wav(path, samples):
 
 def effects(rng):
     e = {}
-    e["step"] = normalize(decay(lowpass(noise(0.07, rng), 1800), 0.04), 0.5)
+    # One footfall and the pause to the next: the player's walking source loops it, two steps per walk cycle
+    # (four frames at 8 a second), so the steps keep time with the feet.
+    e["step"] = mix(0.25, (0, normalize(decay(lowpass(noise(0.07, rng), 1800), 0.04), 0.5)))
     e["push"] = normalize(mix(0.25, (0, lowpass(noise(0.25, rng, release=0.08), 500)),
                               (0, decay(tone(70, 0.25, "triangle"), 0.2))), 0.6)
     e["slide"] = normalize(mix(0.45, (0, lowpass(highpass(noise(0.45, rng, attack=0.03, release=0.2), 1500), 6000, 2500)),

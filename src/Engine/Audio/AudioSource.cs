@@ -3,8 +3,11 @@ using Engine.Core;
 namespace Engine.Audio;
 
 /// <summary>
-/// Plays one clip on its object through a mixer group, unpanned (music, interface sounds, ambience). With
-/// <see cref="PlayOnAwake"/> it starts whenever it is enabled; disabling it or its object stops it. Changes of
+/// Plays one clip on its object through a mixer group, unpanned (music, interface sounds, ambience) or, when
+/// <see cref="Spatial"/>, panned by where its object stands from the listener (a box's scrape). With
+/// <see cref="PlayOnAwake"/> it starts whenever it is enabled, sounding from the end of that frame's steps, so
+/// that what the frame sets up (the saved volumes, on the first frame) is in place before its first sample; it
+/// counts as playing from the moment it is enabled. Disabling it or its object stops it. Changes of
 /// volume, pitch, loop and mute reach a playing voice at once; a new clip stops it. A source whose group name the
 /// mixer lacks plays through the master group, with one warning.
 /// </summary>
@@ -17,10 +20,12 @@ public sealed class AudioSource : Behaviour
     [EditorField] private bool _mute;
     [EditorField] private bool _playOnAwake = true;
     [EditorField] private string _outputGroup = string.Empty;
+    [EditorField] private bool _spatial;
 
     // Playback state, owned by the sound manager.
     internal int _voice;
     internal int _listIndex = -1;
+    internal bool _startPending;
     internal VoiceParameters _sent;
     internal AudioClip? _playingClip;
 
@@ -84,6 +89,17 @@ public sealed class AudioSource : Behaviour
         }
     }
 
+    /// <summary>Panned by its object's place relative to the <see cref="SoundManager.Listener"/>, as it moves.</summary>
+    public bool Spatial
+    {
+        get => _spatial;
+        set
+        {
+            _spatial = value;
+            Push();
+        }
+    }
+
     public bool PlayOnAwake
     {
         get => _playOnAwake;
@@ -136,7 +152,7 @@ public sealed class AudioSource : Behaviour
     {
         // A source without a clip yet is one that code fills in later, not a fault.
         if (_playOnAwake && _clip is not null && !IsPlaying)
-            Play();
+            Manager.QueueSource(this);
     }
 
     protected internal override void OnDisable() => Stop();

@@ -8,9 +8,9 @@ namespace Engine.Audio;
 /// and once per frame (a frame system, after every <c>LateUpdate</c>) brings every voice's gain, pitch and pan up to
 /// date, then steps the backend with the frame's real time. Main thread only; nothing it does per frame allocates.
 /// <para>A voice's gain is its volume × the gain of its mixer group chain, or 0 while muted; a request attached to a
-/// transform is panned by that transform's x offset from the <see cref="Listener"/>, -1 at half a screen to the left,
-/// 1 at half a screen to the right. When the pool is full the oldest non-looping request gives up its voice (the
-/// oldest request, if all loop). If the backend fails, one warning is logged and sound goes on silently.</para>
+/// transform (and a <see cref="AudioSource.Spatial"/> source) is panned by that transform's x offset from the
+/// <see cref="Listener"/>, -1 at half a screen to the left, 1 at half a screen to the right. When the pool is full
+/// the oldest non-looping request gives up its voice (the oldest request, if all loop). If the backend fails, one warning is logged and sound goes on silently.</para>
 /// </summary>
 public sealed class SoundManager : IFrameSystem
 {
@@ -22,6 +22,8 @@ public sealed class SoundManager : IFrameSystem
     private readonly World _world;
     private readonly Slot[] _pool;
     private readonly List<AudioSource> _sources = new();
+    private readonly List<AudioSource> _queuedSources = new();
+    private readonly List<AudioListener> _listeners = new();
     private int _serial;
     private long _order;
     private bool _warnedFull;
@@ -74,7 +76,10 @@ public sealed class SoundManager : IFrameSystem
     /// <summary>Silences everything (the command line's --mute) while sounds go on playing in time.</summary>
     public bool Muted { get; set; }
 
-    /// <summary>Where the player hears from (the camera); without one every sound is centred.</summary>
+    /// <summary>
+    /// Where the player hears from (the camera); without one every sound is centred. An <see cref="AudioListener"/>
+    /// sets it when enabled and gives it back when disabled; setting it here overrides it until the next of those.
+    /// </summary>
     public Transform? Listener { get; set; }
 
     /// <summary>The x distance from the listener at which a sound is fully left or right.</summary>
@@ -194,6 +199,7 @@ public sealed class SoundManager : IFrameSystem
 
     void IFrameSystem.LateFrame(float deltaTime)
     {
+        StartQueuedSources();
         for (var i = 0; i < _pool.Length; i++)
         {
             ref var s = ref _pool[i];
@@ -230,10 +236,57 @@ public sealed class SoundManager : IFrameSystem
         }
     }
 
+    // --- listeners ----------------------------------------------------------------------------------------------
+
+    internal void AddListener(AudioListener listener)
+    {
+        _listeners.Remove(listener);
+        _listeners.Add(listener);
+        Listener = listener.Transform;
+    }
+
+    internal void RemoveListener(AudioListener listener)
+    {
+        _listeners.Remove(listener);
+        if (Listener == listener.Transform)
+            Listener = _listeners.Count > 0 ? _listeners[^1].Transform : null;
+    }
+
     // --- audio sources -------------------------------------------------------------------------------------------
+
+    /// <summary>Starts the source at the end of this frame's steps (play on awake), with the settings they leave.</summary>
+    internal void QueueSource(AudioSource source)
+    {
+        if (source._startPending)
+            return;
+        source._startPending = true;
+        _queuedSources.Add(source);
+    }
+
+    private void StartQueuedSources()
+    {
+        // By index over a list that starting never grows; a source stopped meanwhile has left it already.
+        for (var i = 0; i < _queuedSources.Count; i++)
+        {
+            var source = _queuedSources[i];
+            source._startPending = false;
+            if (source.Clip is { } clip && source.Enabled && source.GameObject.IsLive && source.GameObject.ActiveInHierarchy)
+                StartSource(source, clip);
+        }
+        _queuedSources.Clear();
+    }
+
+    private void Unqueue(AudioSource source)
+    {
+        if (!source._startPending)
+            return;
+        source._startPending = false;
+        _queuedSources.Remove(source);
+    }
 
     internal void StartSource(AudioSource source, AudioClip clip)
     {
+        Unqueue(source);
         var previous = source._voice;
         source._voice = 0;
         if (previous != 0)
@@ -256,13 +309,14 @@ public sealed class SoundManager : IFrameSystem
 
     internal void StopSource(AudioSource source)
     {
+        Unqueue(source);
         var voice = source._voice;
         ForgetSource(source);
         if (voice != 0)
             StopVoice(voice);
     }
 
-    internal bool IsSourcePlaying(AudioSource source) => source._voice != 0 && IsVoicePlaying(source._voice);
+    internal bool IsSourcePlaying(AudioSource source) => source._startPending || (source._voice != 0 && IsVoicePlaying(source._voice));
 
     /// <summary>Sends a playing source's current settings to its voice at once.</summary>
     internal void PushSource(AudioSource source)
@@ -279,7 +333,8 @@ public sealed class SoundManager : IFrameSystem
     private VoiceParameters SourceParameters(AudioSource source)
     {
         var gain = Muted || source.Mute ? 0f : ClampVolume(source.Volume) * source.ResolveGroup(Mixer).EffectiveGain;
-        return new VoiceParameters(gain, VoiceParameters.ClampPitch(source.Pitch), 0f, source.Loop);
+        var pan = source.Spatial ? PanOf(source.Transform, source._sent.Pan) : 0f;
+        return new VoiceParameters(gain, VoiceParameters.ClampPitch(source.Pitch), pan, source.Loop);
     }
 
     private void ForgetSource(AudioSource source)

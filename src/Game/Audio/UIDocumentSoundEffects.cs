@@ -4,9 +4,15 @@ using Engine.UI;
 
 namespace DMW;
 
-/// <summary>Voices every button of a document: one sound when the pointer comes over it, another when it is pressed.</summary>
+/// <summary>
+/// Voices every button of a document: one sound when the pointer comes over it, another when it is pressed. A
+/// menu's back button ("back_btn") presses with the back sound instead, when the document has one, so leaving a
+/// menu sounds unlike going into one.
+/// </summary>
 public class UIDocumentSoundEffects : Behaviour
 {
+    private const string BACK_BUTTON_NAME = "back_btn";
+
     [EditorField]
     private UIDocument? m_UIDocument;
 
@@ -15,6 +21,10 @@ public class UIDocumentSoundEffects : Behaviour
 
     [EditorField]
     private AudioSource? m_MouseDownAudioSource;
+
+    /// <summary>May be unset: then the back button presses like any other.</summary>
+    [EditorField]
+    private AudioSource? m_BackAudioSource;
 
     protected override void Awake() => Register(m_UIDocument!.RootVisualElement);
 
@@ -26,6 +36,7 @@ public class UIDocumentSoundEffects : Behaviour
         if (element is not Button)
             return;
         element.PointerEnter += _ => m_MouseEnterAudioSource?.Play();
-        element.PointerDown += _ => m_MouseDownAudioSource?.Play();
+        var press = m_BackAudioSource is not null && element.Name == BACK_BUTTON_NAME ? m_BackAudioSource : m_MouseDownAudioSource;
+        element.PointerDown += _ => press?.Play();
     }
 }

@@ -7,8 +7,18 @@ public class AudioSourceTests
 {
     private static readonly AudioClip Track = AudioClip.Silence(2.0, sampleRate: 1000);
 
-    /// <summary>A live source made the way content makes one: fields set on a template, then brought to life.</summary>
+    /// <summary>
+    /// A live source made the way content makes one: fields set on a template, then brought to life; then the
+    /// frame ends, when a source that plays on awake starts sounding.
+    /// </summary>
     private static AudioSource Make(Sound s, Action<AudioSource> setup, bool active = true)
+    {
+        var source = MakeWithinFrame(s, setup, active);
+        s.Scenario.Step();
+        return source;
+    }
+
+    private static AudioSource MakeWithinFrame(Sound s, Action<AudioSource> setup, bool active = true)
     {
         var template = GameObject.CreateTemplate(s.Scenario.World, "music");
         setup(template.AddComponent<AudioSource>());
@@ -41,11 +51,46 @@ public class AudioSourceTests
     }
 
     [Fact]
+    public void A_source_playing_on_awake_sounds_from_the_end_of_the_frame_with_what_that_frame_set()
+    {
+        using var s = new Sound();
+        var source = MakeWithinFrame(s, a => { a.Clip = Track; a.Loop = true; a.OutputGroupName = "Music"; });
+        Assert.True(source.IsPlaying);
+        Assert.Empty(s.Backend.Started);
+
+        // Start-up sets the saved volumes during the first frame: the track's first sample is already at that level.
+        s.Mixer.SetFloat(AudioMixer.MusicVolume, -80f);
+        s.Scenario.Step();
+
+        Assert.Equal(0f, Assert.Single(s.Backend.Started).Parameters.Gain);
+        Assert.True(source.IsPlaying);
+    }
+
+    [Fact]
+    public void A_source_stopped_or_switched_off_before_its_frame_ends_never_sounds()
+    {
+        using var s = new Sound();
+        var stopped = MakeWithinFrame(s, a => a.Clip = Track);
+        var switchedOff = MakeWithinFrame(s, a => a.Clip = Track);
+        var replayed = MakeWithinFrame(s, a => a.Clip = Track);
+
+        stopped.Stop();
+        switchedOff.GameObject.SetActive(false);
+        replayed.Play();
+        s.Scenario.Step();
+
+        Assert.False(stopped.IsPlaying || switchedOff.IsPlaying);
+        Assert.True(replayed.IsPlaying);
+        Assert.Single(s.Backend.Started);
+    }
+
+    [Fact]
     public void Muting_keeps_the_source_playing_in_step_and_unmuting_restores_its_level_at_once()
     {
         using var s = new Sound();
-        var lab = Make(s, a => { a.Clip = Track; a.Loop = true; a.OutputGroupName = "Music"; });
-        var twin = Make(s, a => { a.Clip = Track; a.Loop = true; a.OutputGroupName = "Music"; a.Mute = true; });
+        var lab = MakeWithinFrame(s, a => { a.Clip = Track; a.Loop = true; a.OutputGroupName = "Music"; });
+        var twin = MakeWithinFrame(s, a => { a.Clip = Track; a.Loop = true; a.OutputGroupName = "Music"; a.Mute = true; });
+        s.Scenario.Step();
         var labVoice = s.Backend.Started[0].Id;
         var twinVoice = s.Backend.Started[1].Id;
         s.Scenario.StepSeconds(1f);
@@ -151,6 +196,7 @@ public class AudioSourceTests
         var source = Make(s, a => { a.Clip = Track; a.Loop = true; });
 
         var clone = s.Scenario.World.Instantiate(source);
+        s.Scenario.Step();
         source.Stop();
 
         Assert.True(clone.IsPlaying);
