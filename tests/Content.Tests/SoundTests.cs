@@ -72,7 +72,7 @@ public class SoundTests
         var mixer = Sound(run).Mixer;
         Assert.Equal(
             (master, music, sfx),
-            (mixer.GetFloat(AudioMixer.MasterVolume), mixer.GetFloat(AudioMixer.MusicVolume), mixer.GetFloat(AudioMixer.SfxVolume)));
+            (mixer.GetFloat("MasterVolume"), mixer.GetFloat("MusicVolume"), mixer.GetFloat("SfxVolume")));
     }
 
     /// <summary>

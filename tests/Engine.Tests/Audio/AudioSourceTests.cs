@@ -59,7 +59,7 @@ public class AudioSourceTests
         Assert.Empty(s.Backend.Started);
 
         // Start-up sets the saved volumes during the first frame: the track's first sample is already at that level.
-        s.Mixer.SetFloat(AudioMixer.MusicVolume, -80f);
+        s.Mixer.SetFloat(Mixers.MusicVolume, -80f);
         s.Scenario.Step();
 
         Assert.Equal(0f, Assert.Single(s.Backend.Started).Parameters.Gain);

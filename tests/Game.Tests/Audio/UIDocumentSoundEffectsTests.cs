@@ -66,7 +66,7 @@ public class UIDocumentSoundEffectsTests
             var source = go.AddComponent<AudioSource>();
             source.Clip = AudioClip.Silence(1.0, sampleRate: 1000);
             source.PlayOnAwake = false;
-            source.OutputGroupName = AudioMixer.UiGroupName;
+            source.OutputGroupName = "UI";
             return source;
         }
     }
