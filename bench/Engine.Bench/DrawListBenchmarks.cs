@@ -1,3 +1,4 @@
+using Engine.Testing;
 using System.Numerics;
 using BenchmarkDotNet.Attributes;
 using Engine.Core;

@@ -1,3 +1,4 @@
+using Engine.Testing;
 using Engine.Core;
 using Engine.Mathematics;
 using Engine.Rendering;

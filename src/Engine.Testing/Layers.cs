@@ -1,10 +1,10 @@
 using Engine.Core;
 using Engine.Rendering;
 
-namespace Engine.Bench;
+namespace Engine.Testing;
 
-/// <summary>Three sorting layers like a top-down game's: a floor, y-sorted things on it (the default), and a front.</summary>
-internal static class Layers
+/// <summary>Three sorting layers like a top-down game's, for tests and benchmarks: a floor, y-sorted things on it (the default), and a front.</summary>
+public static class Layers
 {
     public const string Floor = "floor";
     public const string Interactables = "interactables";
