@@ -1,0 +1,35 @@
+using DMW.NInteractables;
+using Engine.Audio;
+using Engine.Core;
+
+namespace DMW;
+
+/// <summary>The plate's two sounds: its "up" source when it is pressed, its "down" source when it is released.</summary>
+public class NPlateSFX : Behaviour
+{
+    [EditorField]
+    private AudioSource? m_PlateUpAudioSource;
+
+    [EditorField]
+    private AudioSource? m_PlateDownAudioSource;
+
+    private NPlate? m_NPlate;
+
+    protected override void Awake() => m_NPlate = GetComponent<NPlate>();
+
+    protected override void OnEnable()
+    {
+        m_NPlate!.OnPlateUp.AddListener(OnPlateUp);
+        m_NPlate.OnPlateDown.AddListener(OnPlateDown);
+    }
+
+    protected override void OnDisable()
+    {
+        m_NPlate?.OnPlateUp.RemoveListener(OnPlateUp);
+        m_NPlate?.OnPlateDown.RemoveListener(OnPlateDown);
+    }
+
+    private void OnPlateUp() => m_PlateUpAudioSource?.Play();
+
+    private void OnPlateDown() => m_PlateDownAudioSource?.Play();
+}
