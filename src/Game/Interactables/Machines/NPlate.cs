@@ -10,7 +10,7 @@ namespace DMW.NInteractables;
 /// arrival notifies the interactor and raises <see cref="OnPlateUp"/>; the last departure notifies it again and
 /// raises <see cref="OnPlateDown"/>. Each collider brought onto the plate counts once.
 /// </summary>
-public class NPlate : Behaviour, ITriggerEnterHandler, ITriggerExitHandler
+public class NPlate : Behaviour, IPlate, ITriggerEnterHandler, ITriggerExitHandler
 {
     public const string ANIMATOR_STATE_PARAMETER_NAME = "state";
 

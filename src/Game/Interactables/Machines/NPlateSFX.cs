@@ -4,7 +4,10 @@ using Engine.Core;
 
 namespace DMW;
 
-/// <summary>The plate's two sounds: its "up" source when it is pressed, its "down" source when it is released.</summary>
+/// <summary>
+/// A plate's two sounds (a plain or a timed plate on the same object): its "up" source when it is pressed, its
+/// "down" source when it comes back up.
+/// </summary>
 public class NPlateSFX : Behaviour
 {
     [EditorField]
@@ -13,9 +16,9 @@ public class NPlateSFX : Behaviour
     [EditorField]
     private AudioSource? m_PlateDownAudioSource;
 
-    private NPlate? m_NPlate;
+    private IPlate? m_NPlate;
 
-    protected override void Awake() => m_NPlate = GetComponent<NPlate>();
+    protected override void Awake() => m_NPlate = GetComponent<IPlate>();
 
     protected override void OnEnable()
     {

@@ -39,11 +39,17 @@ public class NSpike : Behaviour, ITriggerEnterHandler
     private NInteractable? m_Interactable;
     private Animator? m_Animator;
 
-    // One wait serves every step: the routine makes no garbage while it runs.
-    private readonly WaitForSeconds m_Wait = new(CURVE_STEP);
+    // One wait serves every step, so the routine makes no garbage while it runs.
+    private readonly WaitUntil m_Wait;
+    private float m_NextStep;
 
     /// <summary>Raised with the new state (true when raised) each time the spike's state is applied.</summary>
     public GameEvent<bool> OnStateChanged => m_OnStateChanged;
+
+    public NSpike()
+    {
+        m_Wait = new WaitUntil(() => Time.TimeSinceStart >= m_NextStep);
+    }
 
     public bool Up => m_Up;
 
@@ -97,6 +103,9 @@ public class NSpike : Behaviour, ITriggerEnterHandler
                 m_Up = up;
                 Apply();
             }
+            // Steps fall on whole multiples of the step on the game clock, so spikes with one curve move on the
+            // same frame, not up to a step apart.
+            m_NextStep = (MathF.Floor(Time.TimeSinceStart / CURVE_STEP + 1e-4f) + 1f) * CURVE_STEP;
             yield return m_Wait;
         }
     }

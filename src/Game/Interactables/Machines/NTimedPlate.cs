@@ -2,6 +2,7 @@ using System.Collections;
 using System.Numerics;
 using Engine.Animation;
 using Engine.Core;
+using Engine.Events;
 using Engine.Physics;
 using Engine.Routines;
 
@@ -13,7 +14,7 @@ namespace DMW.NInteractables;
 /// is up the plate rises and notifies its interactor. An arrival during the countdown cancels it and refills the
 /// clock. The interactor hears exactly one interaction per change of the plate.
 /// </summary>
-public class NTimedPlate : Behaviour, ITriggerEnterHandler, ITriggerExitHandler
+public class NTimedPlate : Behaviour, IPlate, ITriggerEnterHandler, ITriggerExitHandler
 {
     public const string ANIMATOR_STATE_PARAMETER_NAME = "state";
 
@@ -29,12 +30,24 @@ public class NTimedPlate : Behaviour, ITriggerEnterHandler, ITriggerExitHandler
     [EditorField]
     private Clock? m_Clock;
 
+    /// <summary>Raised when the plate goes down (the first object arrives).</summary>
+    [EditorField]
+    private GameEvent m_OnPlateUp = new();
+
+    /// <summary>Raised when the plate comes back up (its countdown has run out).</summary>
+    [EditorField]
+    private GameEvent m_OnPlateDown = new();
+
     private NInteractor? m_Interactor;
     private Animator? m_Animator;
     private int m_Pressed;
     private bool m_IsDown;
 
     public bool IsDown => m_IsDown;
+
+    public GameEvent OnPlateUp => m_OnPlateUp;
+
+    public GameEvent OnPlateDown => m_OnPlateDown;
 
     protected override void OnEnable()
     {
@@ -97,5 +110,6 @@ public class NTimedPlate : Behaviour, ITriggerEnterHandler, ITriggerExitHandler
         m_IsDown = m_Pressed > 0;
         m_Animator?.SetBool(ANIMATOR_STATE_PARAMETER_NAME, m_IsDown);
         m_Interactor!.Interact();
+        (m_IsDown ? m_OnPlateUp : m_OnPlateDown).Invoke();
     }
 }
