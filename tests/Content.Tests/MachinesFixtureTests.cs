@@ -77,7 +77,7 @@ public class MachinesFixtureTests
 
     /// <summary>
     /// Use the switch to lower the spikes, push the box onto the plate to open the door, walk through and past the
-    /// lowered spikes; then, on the way back, the timed plate's clock drains after the player steps off it.
+    /// lowered spikes.
     /// </summary>
     [Fact]
     public void With_the_keyboard_the_switch_lowers_the_spikes_and_the_box_on_the_plate_opens_the_door()
@@ -107,18 +107,18 @@ public class MachinesFixtureTests
     }
 
     [Fact]
-    public void The_timed_plate_shows_its_clock_draining_once_the_player_steps_off_and_the_gate_follows()
+    public void The_timed_plate_opens_the_gate_and_shows_its_clock_draining_once_the_player_steps_off()
     {
         using var run = Enter(out var keyboard);
         var p = run.World.FindWithTag("Player")!.Transform;
         var plate = Of<NTimedPlate>(run, "TimedPlate");
         var clock = plate.Transform.Find("Clock")!.GetComponent<Clock>()!;
         var gate = run.World.FindObjectsOfType<NPiston>().OrderBy(x => x.Transform.Position.X).Last();
-        Assert.False(gate.Up);
+        Assert.True(gate.Up);
 
         Hold(run, keyboard, Key.S, () => p.Position.Y <= 1.55f, "step down to the plate's row");
         Hold(run, keyboard, Key.D, () => plate.IsDown, "walk onto the timed plate");
-        Assert.True(gate.Up);
+        Assert.False(gate.Up);
         Assert.True(clock.GameObject.ActiveSelf);
         Hold(run, keyboard, Key.W, () => !plate.GetComponent<Engine.Physics.Collider>()!.Bounds.Overlaps(run.World.FindWithTag("Player")!.GetComponent<Engine.Physics.Collider>()!.Bounds), "step off the plate");
         run.Scenario.Step(60);
@@ -131,7 +131,7 @@ public class MachinesFixtureTests
 
         run.Scenario.Step(60 * 4);
         Assert.False(plate.IsDown);
-        Assert.False(gate.Up);
+        Assert.True(gate.Up);
         Assert.False(clock.GameObject.ActiveSelf);
         Assert.Empty(run.Scenario.Errors);
     }
