@@ -129,7 +129,7 @@ public class MachinesFixtureTests
         var image = clock.Transform.GetChild(0).GetComponent<ScreenImage>()!;
         Assert.Equal(clock.Fill, image.FillAmount);
 
-        run.Scenario.Step(60 * 4);
+        run.Scenario.Step(60 * 6); // the room's timed plate holds for six seconds
         Assert.False(plate.IsDown);
         Assert.True(gate.Up);
         Assert.False(clock.GameObject.ActiveSelf);
