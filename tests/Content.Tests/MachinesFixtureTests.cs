@@ -106,6 +106,31 @@ public class MachinesFixtureTests
         Assert.Empty(run.Scenario.Errors);
     }
 
+    /// <summary>The same switch with a gamepad: the stick walks, the south button uses; the lever shows the change.</summary>
+    [Fact]
+    public void With_a_gamepad_the_stick_walks_to_the_switch_and_the_south_button_flips_it()
+    {
+        using var run = Enter(out _);
+        var pad = run.Scenario.AddGamepad();
+        var p = run.World.FindWithTag("Player")!.Transform;
+        var lever = run.World.Find("Switch")!.GetComponent<Engine.Rendering.SpriteRenderer>()!;
+        var off = lever.Sprite;
+
+        pad.SetStick(GamepadStick.Left, new System.Numerics.Vector2(0f, 1f));
+        run.Scenario.StepUntil(() => p.Position.Y >= 7.45f, MaxFrames);
+        pad.SetStick(GamepadStick.Left, System.Numerics.Vector2.Zero);
+        run.Scenario.Step(3);
+        pad.SetButton(GamepadButton.South, true);
+        run.Scenario.Step(2);
+        pad.SetButton(GamepadButton.South, false);
+        run.Scenario.Step(30);
+
+        Assert.True(Of<NSwitch>(run, "Switch").State);
+        Assert.NotSame(off, lever.Sprite);
+        Assert.All(run.World.FindObjectsOfType<NSpike>().Where(s => s.GameObject.Name == "Spike"), s => Assert.False(s.Up));
+        Assert.Empty(run.Scenario.Errors);
+    }
+
     [Fact]
     public void The_timed_plate_opens_the_gate_and_shows_its_clock_draining_once_the_player_steps_off()
     {

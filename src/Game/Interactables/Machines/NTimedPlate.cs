@@ -43,7 +43,12 @@ public class NTimedPlate : Behaviour, IPlate, ITriggerEnterHandler, ITriggerExit
     private int m_Pressed;
     private bool m_IsDown;
 
+    // Until the first frame m_Clock is the template, which must never be shown or started.
+    private bool m_HasOwnClock;
+
     public bool IsDown => m_IsDown;
+
+    private Clock? OwnClock => m_HasOwnClock ? m_Clock : null;
 
     public GameEvent OnPlateUp => m_OnPlateUp;
 
@@ -64,6 +69,7 @@ public class NTimedPlate : Behaviour, IPlate, ITriggerEnterHandler, ITriggerExit
         }
         var position = Transform.Position + new Vector3(m_ClockOffset.X, m_ClockOffset.Y, 0f);
         m_Clock = World.Instantiate(m_Clock, position, 0f, Transform);
+        m_HasOwnClock = true;
         m_Clock.Hide();
         m_Clock.Reset();
     }
@@ -79,8 +85,8 @@ public class NTimedPlate : Behaviour, IPlate, ITriggerEnterHandler, ITriggerExit
         if (!wasDown)
             Refresh();
         StopRoutine(nameof(Countdown));
-        m_Clock?.Reset();
-        m_Clock?.Show();
+        OwnClock?.Reset();
+        OwnClock?.Show();
     }
 
     public void OnTriggerExit(Collider other)
@@ -95,14 +101,14 @@ public class NTimedPlate : Behaviour, IPlate, ITriggerEnterHandler, ITriggerExit
             return;
         StopRoutine(nameof(Countdown));
         StartRoutine(Countdown());
-        m_Clock?.StartClock(m_Time);
+        OwnClock?.StartClock(m_Time);
     }
 
     private IEnumerator Countdown()
     {
         yield return new WaitForSeconds(m_Time);
         Refresh();
-        m_Clock?.Hide();
+        OwnClock?.Hide();
     }
 
     private void Refresh()

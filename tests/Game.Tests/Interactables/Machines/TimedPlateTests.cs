@@ -18,9 +18,11 @@ public class TimedPlateTests
         public readonly NTimedPlate Plate;
         public readonly List<NInteractor> Heard;
 
-        public Rig(bool withClock = true)
+        public readonly Clock? Template;
+
+        public Rig(bool withClock = true, bool firstFrame = true)
         {
-            var template = withClock ? ClockTemplate(S) : null;
+            var template = Template = withClock ? ClockTemplate(S) : null;
             Go = Plate<NTimedPlate>(S, go =>
             {
                 go.Transform.Position2D = new Vector2(3f, 4f);
@@ -31,7 +33,8 @@ public class TimedPlateTests
             });
             Plate = Go.GetComponent<NTimedPlate>()!;
             Heard = Interactions(Go);
-            S.Step(); // the first frame makes the plate's clock
+            if (firstFrame)
+                S.Step(); // the first frame makes the plate's clock
         }
 
         public Clock Clock => Go.OwnClock()!;
@@ -136,6 +139,18 @@ public class TimedPlateTests
         rig.S.StepSeconds(Seconds * 2);
         Assert.True(rig.Plate.IsDown);
         Assert.Single(rig.Heard);
+    }
+
+    [Fact]
+    public void An_arrival_before_the_first_frame_never_shows_the_template()
+    {
+        using var rig = new Rig(firstFrame: false);
+        rig.Plate.OnTriggerExit(rig.Arrive());
+        Assert.False(rig.Template!.GameObject.ActiveSelf);
+
+        rig.S.StepSeconds(Seconds + 0.05f);
+        Assert.False(rig.Template.GameObject.ActiveSelf);
+        Assert.Equal(2, rig.Heard.Count);
     }
 
     [Fact]
