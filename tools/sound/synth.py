@@ -138,6 +138,22 @@ def effects(rng):
                                   (0, decay(tone(1760, 0.05, "sine"), 0.03))), 0.45)
     e["ui_back"] = normalize(mix(0.16, (0, decay(tone(880, 0.07, "square"), 0.06)),
                                  (0.06, decay(tone(587.3, 0.1, "square"), 0.08))), 0.4)
+    # The machines. Made after the sounds above, so adding them left those files as they were.
+    click = lambda: decay(highpass(noise(0.03, rng), 2500), 0.015)
+    e["plate_press"] = normalize(mix(0.22, (0, click()), (0.01, decay(tone(180, 0.2, "triangle", 90), 0.12))), 0.6)
+    e["plate_release"] = normalize(mix(0.22, (0, decay(tone(110, 0.18, "triangle", 240), 0.12)), (0.12, click())), 0.5)
+    e["switch_flip"] = normalize(mix(0.14, (0, click()), (0.05, click()), (0.05, decay(tone(1250, 0.06, "square", volume=0.3), 0.04))), 0.55)
+    ring = lambda: mix(0.4, *[(0, decay(tone(f, 0.4, "sine", volume=v), 0.25)) for f, v in ((2100, 0.5), (3310, 0.3), (4730, 0.2))])
+    e["spike_up"] = normalize(mix(0.42, (0, lowpass(highpass(noise(0.1, rng, attack=0.01, release=0.05), 1500), 3000, 9000)),
+                                  (0.04, ring())), 0.6)
+    e["spike_down"] = normalize(mix(0.3, (0, lowpass(highpass(noise(0.25, rng, attack=0.01, release=0.1), 600), 6000, 900)),
+                                    (0, decay(tone(700, 0.25, "triangle", 260, 0.4), 0.2))), 0.45)
+    hiss = lowpass(highpass(noise(0.34, rng, attack=0.03, release=0.08), 1800), 7000, 3500)
+    e["piston"] = normalize(mix(0.5, (0, [h * 0.5 for h in hiss]), (0.3, decay(tone(75, 0.2, "triangle", 55), 0.12)),
+                                (0.3, decay(lowpass(noise(0.1, rng), 900), 0.06))), 0.7)
+    # One second of tick and tock: the clock's source loops it while the countdown runs.
+    tick = lambda f: decay(tone(f, 0.04, "square", volume=0.4), 0.02)
+    e["clock_tick"] = normalize(mix(1.0, (0, tick(2200)), (0.5, tick(1650))), 0.4)
     return e
 
 

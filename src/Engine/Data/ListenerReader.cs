@@ -79,6 +79,9 @@ internal sealed class ListenerReader(FileBuild file)
             componentType = targetComponent.GetType();
         else
             return Fail(site, node, "a listener needs 'component:' (a component type, or GameObject for the object's own methods)");
+        // A listener whose target lacks the component would do nothing at run time: say so while the file loads.
+        if (targetComponent is null && componentType != typeof(GameObject) && target.GetComponent(componentType) is null)
+            return Fail(site, componentNode ?? node, $"listener target '{target.Name}' has no {componentType.Name} component");
 
         try
         {
