@@ -15,17 +15,24 @@ public sealed class OnScreenStickKnob : Behaviour
     private float m_Travel = 20f;
 
     private OnScreenStick? m_Stick;
+    private ScreenRect? m_Rect;
 
     public float Travel => m_Travel;
 
-    protected override void OnEnable() => m_Stick = World.Services.TryGet<InputSystem>()?.OnScreen.Stick;
+    protected override void OnEnable()
+    {
+        m_Stick = World.Services.TryGet<InputSystem>()?.OnScreen.Stick;
+        m_Rect = GetComponent<ScreenRect>();
+    }
 
     protected override void LateUpdate()
     {
-        if (m_Stick is null || GetComponent<ScreenRect>() is not { } rect)
+        if (m_Stick is null || m_Rect is null)
             return;
         // The stick's value has up positive; the screen's y points down.
         var value = m_Stick.Active ? m_Stick.Control.Value : default;
-        rect.Position = new System.Numerics.Vector2(value.X, -value.Y) * m_Travel;
+        var position = new System.Numerics.Vector2(value.X, -value.Y) * m_Travel;
+        if (position != m_Rect.Position)
+            m_Rect.Position = position;
     }
 }
