@@ -31,6 +31,7 @@ public static class GameModule
         InputSystem.Install(world); // also starts --record and --replay
         UIAssets.Register(assets);
         SheetAssets.Register(assets);
+        DMW.Input.ActionerSpriteAssets.Register(assets);
         UIEventSystem.Install(world); // right after input, before any document needs it
 
         // The window host installs its OpenAL sound before content loads; a headless run plays through the

@@ -12,6 +12,8 @@ public sealed class GameContentRun : IDisposable
 {
     public GameContentRun(LaunchOptions? options = null)
     {
+        // A new game has seen no device yet; the scheme is one for the whole process.
+        DMW.Input.InputControlSchemeManager.CurrentControlScheme = string.Empty;
         Scenario = new Scenario(frameTime: 1f / 60f);
         Prefs = PreferenceStore.InMemory();
         World.Services.Set(options ?? new LaunchOptions { Headless = true });

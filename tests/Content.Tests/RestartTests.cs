@@ -40,6 +40,8 @@ public class RestartTests
         level.Keyboard.SetKey(Key.D, false);
         level.S.Step();
         Assert.NotEqual(start, player.Transform.Position);
+        if (control == "Touch")
+            level.Tap("Touch"); // a touch player's first tap brings up the touch controls
         var at = control == "Touch" ? RestartButton(level) : (Vector2?)null;
 
         level.Tap(control, at);

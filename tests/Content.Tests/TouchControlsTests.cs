@@ -3,6 +3,7 @@ using DMW;
 using DMW.NInteractables;
 using Engine.Core;
 using Engine.Input;
+using Engine.Rendering;
 using Engine.Testing;
 using Engine.UI;
 
@@ -33,12 +34,25 @@ public class TouchControlsTests
 
         public OnScreenControls OnScreen => Game.Scenario.Input().OnScreen;
 
-        public void Play()
+        /// <summary>Enters the first level from the menu; a touch player has tapped the screen on the way.</summary>
+        public void Play(bool byTouch = true)
         {
+            if (byTouch)
+                TapAt(new Vector2(240f, 135f));
             Scenes.LoadScene("player_box");
             Game.Scenario.StepUntil(() => Game.ActiveScene == "player_box", 120);
             Game.Scenario.Step(30);
         }
+
+        public void TapAt(Vector2 at)
+        {
+            Touch.SetTouch(2, true, at);
+            Game.Scenario.Step();
+            Touch.SetTouch(2, false, at);
+            Game.Scenario.Step();
+        }
+
+        public GameObject Piece(string name) => Controls.Transform.Find(name)!.GameObject;
 
         public Vector2 Centre(string piece) =>
             Controls.Transform.Find(piece)!.GameObject.GetComponent<ScreenRect>()!.ScreenRectangle.Center;
@@ -47,7 +61,7 @@ public class TouchControlsTests
     }
 
     [Fact]
-    public void The_touch_controls_show_in_a_level_and_hide_again_in_the_menu()
+    public void With_the_touch_screen_in_use_the_touch_controls_show_in_a_level_and_hide_again_in_the_menu()
     {
         using var run = new Run();
         Assert.False(run.Controls.ActiveInHierarchy);
@@ -142,5 +156,105 @@ public class TouchControlsTests
         run.Game.Scenario.StepUntil(() => run.Game.ActiveScene == "main_menu", 240);
 
         Assert.Equal("main_menu", run.Game.ActiveScene);
+    }
+
+    [Fact]
+    public void A_keyboard_or_mouse_player_never_sees_them_and_a_touch_brings_them_up()
+    {
+        using var run = new Run();
+        var keyboard = run.Game.Scenario.AddKeyboard();
+        var mouse = run.Game.Scenario.AddMouse();
+        run.Game.Scenario.Tap(keyboard, Key.D);
+        run.Play(byTouch: false);
+        Assert.False(run.Controls.ActiveInHierarchy);
+
+        mouse.SetPosition(new Vector2(240f, 135f)); // the mouse belongs with the keyboard, not with touch
+        mouse.SetButton(MouseButton.Left, true);
+        run.Game.Scenario.Step();
+        mouse.SetButton(MouseButton.Left, false);
+        run.Game.Scenario.Step();
+        Assert.False(run.Controls.ActiveInHierarchy);
+        Assert.False(run.OnScreen.Stick.Active);
+
+        run.TapAt(new Vector2(240f, 135f));
+        Assert.True(run.Controls.ActiveInHierarchy);
+        Assert.True(run.OnScreen.Stick.Active);
+
+        run.Game.Scenario.Tap(keyboard, Key.D);
+        Assert.False(run.Controls.ActiveInHierarchy);
+        Assert.False(run.OnScreen[OnScreenButtonId.South].Active);
+    }
+
+    [Theory]
+    [InlineData("stick", "sprites/touch_stick_ring.png")]
+    [InlineData("stick/knob", "sprites/touch_stick_knob.png")]
+    [InlineData("button_south", "sprites/touch_interact.png")]
+    [InlineData("button_east", "sprites/touch_attack.png")]
+    [InlineData("button_north", "sprites/restart.png")]
+    [InlineData("button_start", "sprites/menu.png")]
+    public void Each_control_is_drawn_as_what_it_is(string piece, string sprite)
+    {
+        using var run = new Run();
+        run.Play();
+
+        var image = run.Piece(piece).GetComponent<ScreenImage>()!;
+
+        Assert.EndsWith(sprite, image.Sprite!.Texture.SourceFile!.Replace('\\', '/'), StringComparison.Ordinal);
+        Assert.True(run.Piece(piece).ActiveInHierarchy);
+    }
+
+    [Fact]
+    public void The_knob_follows_the_finger_inside_the_ring_and_comes_back_when_let_go()
+    {
+        using var run = new Run();
+        run.Play();
+        var ring = run.Piece("stick").GetComponent<ScreenRect>()!.ScreenRectangle;
+        var knob = run.Piece("stick/knob").GetComponent<ScreenRect>()!;
+        Assert.Equal(ring.Center, knob.ScreenRectangle.Center);
+
+        run.Touch.SetTouch(0, true, ring.Center);
+        run.Game.Scenario.Step();
+        run.Touch.SetTouch(0, true, ring.Center + new Vector2(0f, -100f)); // dragged far up, past the ring
+        run.Game.Scenario.Step(2);
+        var up = knob.ScreenRectangle.Center - ring.Center;
+        Assert.Equal(0f, up.X, 3);
+        Assert.Equal(-20f, up.Y, 3);
+        Assert.True(knob.ScreenRectangle.Width > 0f && ring.Contains(knob.ScreenRectangle.Min) && ring.Contains(knob.ScreenRectangle.Max));
+
+        run.Touch.SetTouch(0, false, ring.Center);
+        run.Game.Scenario.Step(2);
+        Assert.Equal(ring.Center, knob.ScreenRectangle.Center);
+    }
+
+    [Fact]
+    public void They_are_drawn_beneath_the_screen_fade()
+    {
+        using var run = new Run();
+        run.Play();
+
+        run.Scenes.LoadScene("main_menu"); // the fade-out starts over the level
+        run.Game.Scenario.Step(5);
+
+        var commands = ScreenDrawList.Of(run.Game.World).GetCommands().ToArray();
+        var fade = Array.FindIndex(commands, c => c.Sprite is null && c.Rect.Width == VirtualScreen.Width && c.Rect.Height == VirtualScreen.Height);
+        var controls = Array.FindLastIndex(commands, c => c.Sprite?.Texture.SourceFile?.Contains("touch_", StringComparison.Ordinal) == true);
+        Assert.True(fade >= 0 && controls >= 0, $"fade at {fade}, controls at {controls}");
+        Assert.True(controls < fade, "the touch controls draw over the fade");
+    }
+
+    [Fact]
+    public void A_level_started_from_the_command_line_shows_them_to_a_touch_player()
+    {
+        using var game = new GameContentRun(new Engine.Hosting.LaunchOptions { Headless = true, StartScene = "player_box" });
+        var touch = game.Scenario.AddTouchscreen();
+        touch.SetTouch(0, true, new Vector2(240f, 135f));
+        game.World.Scenes.LoadScene(0);
+        game.Scenario.Step();
+        touch.SetTouch(0, false, new Vector2(240f, 135f));
+        game.Scenario.StepUntil(() => game.ActiveScene == "player_box", 120);
+        game.Scenario.Step(2);
+
+        Assert.True(game.World.Find("touch_controls")!.ActiveInHierarchy);
+        Assert.True(game.Scenario.Input().OnScreen.Stick.Active);
     }
 }

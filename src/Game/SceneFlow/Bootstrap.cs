@@ -5,7 +5,8 @@ namespace DMW;
 
 /// <summary>
 /// Start-up of the bootstrap scene: once the registry has registered the services, goes on to the first real
-/// scene. This first load goes straight to the engine: no fade, no queue, no saved scene, no scene event.
+/// scene. This first load goes straight to the engine: no fade, no queue, no saved scene. Only a start scene named
+/// on the command line is announced once it has loaded, as the scene manager announces the scenes it loads.
 /// </summary>
 public class Bootstrap : Behaviour
 {
@@ -15,11 +16,15 @@ public class Bootstrap : Behaviour
     protected override void Start()
     {
         // Fails with the registry's key-not-found error when the scene manager is not registered by now.
-        ServiceRepository.Instance!.GetService<SceneManagerService>("SceneManagerService");
+        var scenes = ServiceRepository.Instance!.GetService<SceneManagerService>("SceneManagerService");
 
         if (RequestedStartScene() is { } requested)
         {
-            World.Scenes.LoadSceneAsync(requested);
+            World.Scenes.LoadSceneAsync(requested).Completed += load =>
+            {
+                if (!load.IsFaulted)
+                    scenes.AnnounceActiveScene();
+            };
             return;
         }
         if (m_MainSceneName == string.Empty)

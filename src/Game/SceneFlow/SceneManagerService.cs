@@ -80,6 +80,12 @@ public class SceneManagerService : Behaviour
 
     public string GetCurrentSceneName() => World.Scenes.ActiveScene.Name;
 
+    /// <summary>
+    /// Raises the scene event of the active scene, for the one scene loaded without the service: the start scene
+    /// named on the command line, so what listens (music, touch controls) treats it as any level it reaches.
+    /// </summary>
+    public void AnnounceActiveScene() => RaiseSceneEvents();
+
     /// <summary>The build index of the first entry whose file name (without folder and extension) is exactly the name; -1 if none.</summary>
     public int GetBuildIndexBySceneName(string sceneName)
     {

@@ -24,6 +24,8 @@ public sealed class GameStatics
         TR.ResetForTests();
         InputComponent.ResetForTests();
         SelectedLocale.Provider = null!;
+        DMW.Input.InputControlSchemeManager.CurrentControlScheme = string.Empty;
+        Porting.GamePad.ResetForTests();
     }
 }
 
