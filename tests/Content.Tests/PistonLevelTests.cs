@@ -1,11 +1,15 @@
 using System.Numerics;
 using DMW;
 using Engine.Core;
+using DMW.NInteractables;
 using Engine.Input;
 
 namespace Content.Tests;
 
-/// <summary>The piston level's rules beyond its solution: what its pistons crush, and that a crushed player plays on.</summary>
+/// <summary>
+/// Rules of the levels built round pistons, beyond their solutions: what sim_06's pistons crush and that a crushed
+/// player plays on; that sim_07's second plate holds a slid box only once the first plate has raised its stop.
+/// </summary>
 [Collection(nameof(GameStatics))]
 public class PistonLevelTests
 {
@@ -26,7 +30,7 @@ public class PistonLevelTests
     {
         using var level = new LevelInput("sim_06");
         var lesson = Piston(level, 5.5f, 14.5f);
-        var spare = level.Run.World.FindObjectsOfType<DMW.NInteractables.NBox>().Single(b => b.Transform.Position.Y > 14f).GameObject;
+        var spare = level.Run.World.FindObjectsOfType<NBox>().Single(b => b.Transform.Position.Y > 14f).GameObject;
 
         level.Keyboard.SetKey(Key.D, true);
         level.S.StepUntil(() => lesson.Up, 120);
@@ -49,7 +53,7 @@ public class PistonLevelTests
         var loads = new List<string>();
         level.Run.World.Scenes.SceneLoaded += s => loads.Add(s.Name);
         var row = Piston(level, 20.5f, 8.5f);
-        var box = level.Run.World.FindObjectsOfType<DMW.NInteractables.NBox>().Single(b => b.Transform.Position.Y < 14f).GameObject;
+        var box = level.Run.World.FindObjectsOfType<NBox>().Single(b => b.Transform.Position.Y < 14f).GameObject;
 
         // Out of the closet, down to the box's row, and straight east along it onto the plate.
         Hold(level, Key.D, 1.34f);
@@ -67,6 +71,23 @@ public class PistonLevelTests
         level.Tap("Keyboard/r");
         level.S.StepUntil(() => loads.Count > 0, LevelInput.MaxFrames);
         Assert.Equal(["sim_06"], loads);
+        Assert.Empty(level.S.Errors);
+    }
+
+    [Fact]
+    public void A_slippery_box_slid_at_the_second_plate_before_the_first_is_loaded_overshoots_to_the_far_wall()
+    {
+        using var level = new LevelInput("sim_07");
+        var box = level.Run.World.FindObjectsOfType<NSlipperyBox>().Single(b => b.Transform.Position.Y > 9f).GameObject;
+
+        // Down beside the second box and one push east.
+        Hold(level, Key.S, 1.0f);
+        Hold(level, Key.D, 1.0f);
+        level.S.Step(400);
+
+        Assert.Equal(new Vector3(22.5f, 9.5f, 0f), box.Transform.Position);
+        Assert.False(Piston(level, 19.5f, 9.5f).Up);
+        Assert.True(Piston(level, 26.5f, 12.5f).Up); // the second door stays shut
         Assert.Empty(level.S.Errors);
     }
 }
