@@ -35,4 +35,31 @@ public class SimulationEndTests
         Assert.Equal(["sim_08"], loads);
         Assert.Empty(level.S.Errors);
     }
+
+    /// <summary>
+    /// The switch of the middle room, used while the player stands in the sunken far door, raises the door under the
+    /// player: crushed, the player is back at the start of the level, and the door stands raised.
+    /// </summary>
+    [Fact]
+    public void A_player_crushed_by_the_far_door_is_back_at_the_start()
+    {
+        using var level = new LevelInput("sim_09");
+        var player = level.Run.World.FindWithTag("Player")!;
+        var start = player.Transform.Position;
+        var @switch = level.Run.World.FindObjectOfType<NSwitch>()!.GetComponent<NInteractor>()!;
+        var door = level.Run.World.FindObjectsOfType<DMW.NPiston>().OrderByDescending(p => p.Transform.Position.X).ElementAt(1);
+        Assert.True(door.Up);
+
+        @switch.Interact();
+        Assert.False(door.Up);
+        player.Transform.Position = door.Transform.Position;
+        level.S.Step(5);
+        @switch.Interact();
+        level.S.Step(5);
+
+        Assert.True(door.Up);
+        Assert.True(player.ActiveSelf, "the crushed player comes back");
+        Assert.Equal(start, player.Transform.Position);
+        Assert.Empty(level.S.Errors);
+    }
 }
