@@ -1,6 +1,6 @@
 using Engine.Assets;
+using Engine.Data;
 using Engine.Mathematics;
-using YamlDotNet.Core;
 using YamlDotNet.RepresentationModel;
 
 namespace Engine.Tilemaps;
@@ -41,14 +41,14 @@ public static class TilemapAssets
     /// <summary>Reads a tile file's text; <paramref name="path"/> only names the file in errors.</summary>
     public static Tile Parse(string text, string path)
     {
-        var stream = new YamlStream();
+        YamlStream stream;
         try
         {
-            stream.Load(new StringReader(text));
+            stream = YamlText.Load(text, path);
         }
-        catch (YamlException e)
+        catch (ContentException e)
         {
-            throw new AssetException($"Tile '{path}' is not valid YAML (line {e.Start.Line}): {e.Message}", e);
+            throw new AssetException(e.Message, e);
         }
         var tile = new Tile();
         if (stream.Documents.Count == 0 || stream.Documents[0].RootNode is YamlScalarNode { Value: null or "" })

@@ -42,7 +42,7 @@ public class TileAssetTests
     [InlineData("color: red", "color 'red'")]
     [InlineData("sprit: floor.png", "unknown key 'sprit'")]
     [InlineData("- a\n- b", "must be a mapping")]
-    [InlineData("sprite: \"unclosed", "not valid YAML")]
+    [InlineData("sprite: \"unclosed", "tiles/t.yaml:1:9: bad YAML: ")]
     public void Tile_files_are_checked_and_errors_name_the_file(string text, string? error)
     {
         if (error is null)
