@@ -10,7 +10,8 @@ namespace Content.Tests;
 /// <summary>A headless world with the game's real content loaded, as the executable starts it.</summary>
 public sealed class GameContentRun : IDisposable
 {
-    public GameContentRun(LaunchOptions? options = null)
+    /// <param name="contentRoot">A content folder to use instead of the game's own (a broken copy, say).</param>
+    public GameContentRun(LaunchOptions? options = null, string? contentRoot = null)
     {
         // A new game has seen no device yet; the scheme is one for the whole process.
         DMW.Input.InputControlSchemeManager.CurrentControlScheme = string.Empty;
@@ -18,7 +19,7 @@ public sealed class GameContentRun : IDisposable
         Prefs = PreferenceStore.InMemory();
         World.Services.Set(options ?? new LaunchOptions { Headless = true });
         World.Services.Set(Prefs);
-        World.Services.Set(new AssetDatabase(Path.Combine(AppContext.BaseDirectory, "content")));
+        World.Services.Set(new AssetDatabase(contentRoot ?? Path.Combine(AppContext.BaseDirectory, "content")));
         GameModule.LoadContent(World);
     }
 
