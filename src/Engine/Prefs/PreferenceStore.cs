@@ -125,10 +125,16 @@ public sealed class PreferenceStore
     /// </summary>
     public void Save()
     {
-        if (FilePath is null)
-            return;
-        AtomicFile.Replace(FilePath, PreferenceFile.Serialize(_values));
+        if (FilePath is not null)
+            AtomicFile.Replace(FilePath, PreferenceFile.Serialize(_values));
+        Saved?.Invoke();
     }
+
+    /// <summary>
+    /// Raised after each <see cref="Save"/> that succeeded (for an in-memory store, after every call), so that a
+    /// caller can tell how many writes a change took; a failed write raises nothing.
+    /// </summary>
+    public event Action? Saved;
 
     public IReadOnlyCollection<string> Keys => _values.Keys;
 }
