@@ -97,4 +97,23 @@ public class MainMenuTests
         run.Scenario.StepUntil(() => run.ActiveScene == "sim_01", 120);
         Assert.Equal(1, run.Prefs.GetInt("m_SheetIX"));
     }
+
+    [Theory]
+    [InlineData("sim_01_old")]
+    [InlineData("Sim_01")]
+    [InlineData("levels/sim_01")]
+    public void A_saved_scene_that_is_no_longer_built_starts_a_new_game_with_a_warning(string saved)
+    {
+        using var run = new GameContentRun(new LaunchOptions { Headless = true });
+        run.Prefs.SetString("m_SceneName", saved);
+        run.Prefs.SetInt("m_SheetIX", 2);
+        run.World.Scenes.LoadScene(0);
+        run.Scenario.StepUntil(() => run.ActiveScene == "main_menu", 120);
+        run.Scenario.Step(2);
+
+        Assert.Contains(run.Scenario.Messages(Engine.Core.LogLevel.Warning), w => w.Contains($"\"{saved}\"", StringComparison.Ordinal));
+        Assert.Equal(("player_box", 0), (run.Prefs.GetString("m_SceneName"), run.Prefs.GetInt("m_SheetIX")));
+        MenuButton(run, "play_btn").Click();
+        run.Scenario.StepUntil(() => run.ActiveScene == "player_box", 120);
+    }
 }

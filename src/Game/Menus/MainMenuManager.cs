@@ -39,11 +39,26 @@ public class MainMenuManager : Behaviour
 
     protected override void Start()
     {
-        m_SceneToPlay = m_PersistenceManager!.SceneName;
+        m_SceneToPlay = ContinueScene();
         Root.Q<Button>("play_btn")!.Clicked += PlayGameButton;
         Root.Q<Button>("settings_btn")!.Clicked += GoSettingsButton;
         Root.Q<Button>("credits_btn")!.Clicked += GoCreditsButton;
         Root.Q<Button>("quit_btn")!.Clicked += QuitGame;
+    }
+
+    /// <summary>
+    /// The saved scene, or a new game when the saved one is no longer in the build list (a level renamed or
+    /// removed since the save): as with a save that names no scene, the player is told and starts anew rather
+    /// than facing a play button that does nothing.
+    /// </summary>
+    private string ContinueScene()
+    {
+        var saved = m_PersistenceManager!.SceneName;
+        if (m_SceneManagerService!.GetBuildIndexBySceneName(saved) >= 0)
+            return saved;
+        Log.Warning($"The saved scene \"{saved}\" is not in the build list; the game starts anew at \"{PersistenceService.FIRST_SCENE_NAME}\".");
+        m_PersistenceManager.ResetGame();
+        return m_PersistenceManager.SceneName;
     }
 
     public void PlayGame(UIPointerEvent e) => PlayGameButton();
