@@ -78,6 +78,11 @@ public static class Launcher
         {
             setup.LoadContent(world);
         }
+        catch (LaunchOptionException e)
+        {
+            errors.WriteLine($"{setup.ProgramName}: {e.Message}");
+            return e.ExitCode;
+        }
         catch (Exception e)
         {
             return Fail(errors, setup, $"the content could not be loaded: {e.Message}");
@@ -102,6 +107,12 @@ public static class Launcher
             if (startScene?.Error is { } error)
                 return Fail(errors, setup, $"--scene '{options.StartScene}' could not start: {error}");
             return code;
+        }
+        catch (LaunchOptionException e)
+        {
+            // The window host starts --record and --replay itself when the content did not.
+            errors.WriteLine($"{setup.ProgramName}: {e.Message}");
+            return e.ExitCode;
         }
         catch (Exception e)
         {

@@ -242,4 +242,27 @@ public class LauncherTests : IDisposable
         Assert.Empty(errors);
         Assert.Equal(5, _world!.Clock.FrameCount);
     }
+
+    [Theory]
+    [InlineData("--replay", ExitCodes.StartupError, "Game: --replay: The replay '")]
+    [InlineData("--record", ExitCodes.BadCommandLine, "Game: --record '")]
+    public void A_replay_or_recording_that_cannot_start_says_so_instead_of_blaming_the_content(string option, int expectedCode, string start)
+    {
+        var replay = _folder.File("run.replay");
+        string[] args = option == "--replay"
+            ? ["--headless", "--data-dir", DataDir, "--replay", _folder.File("missing.replay")]
+            : ["--headless", "--data-dir", DataDir, "--replay", replay, "--record", replay];
+        File.WriteAllText(replay, "input-recording 1\nend 3\n");
+        Action<World> content = world =>
+        {
+            OneScene(world);
+            Engine.Input.InputSystem.Install(world);
+        };
+
+        var (code, _, errors) = Run(Setup(content), args);
+
+        Assert.Equal(expectedCode, code);
+        Assert.StartsWith(start, errors, StringComparison.Ordinal);
+        Assert.DoesNotContain("content", errors, StringComparison.Ordinal);
+    }
 }
