@@ -9,7 +9,7 @@ namespace Engine.Hosting;
 /// world; claim the data folder (<see cref="DataFolderLock"/>, held until the run ends; a folder another copy
 /// holds ends it here); put the launch options, the preference store of the data folder and the asset database
 /// in its services; make the host (headless or window); load the content; check --scene against the build list;
-/// load the first scene of the build list; run the host (a failed load of the --scene scene ends the run at once
+/// load the first scene of the build list (the start-up scene, which --scene cannot name); run the host (a failed load of the --scene scene ends the run at once
 /// and fails it); shut the world down. Every failure ends with one message on the error writer and an exit code
 /// from <see cref="ExitCodes"/>.
 /// </summary>
@@ -91,9 +91,14 @@ public static class Launcher
         var scenes = world.Scenes.BuildList;
         if (scenes.Count == 0)
             return Fail(errors, setup, "the content has no scenes to start with.");
-        if (options.StartScene is { } name && scenes.IndexOf(name) < 0)
+        if (options.StartScene is { } name && scenes.IndexOf(name) <= 0)
         {
-            errors.WriteLine($"{setup.ProgramName}: --scene '{name}' is not a scene of the game; the scenes are: {string.Join(", ", scenes.Entries.Select(e => e.Name))}.");
+            // The first scene of the build list is the start-up itself: it always runs first, and going to it
+            // again would start the game over inside the running one.
+            var startable = scenes.Entries.Skip(1).Select(e => e.Name).ToArray();
+            var listed = startable.Length == 0 ? "none" : string.Join(", ", startable);
+            var what = scenes.IndexOf(name) == 0 ? "is the start-up scene, which always runs first" : "is not a scene of the game";
+            errors.WriteLine($"{setup.ProgramName}: --scene '{name}' {what}; the scenes that can be started are: {listed}.");
             return ExitCodes.BadCommandLine;
         }
         var first = world.Scenes.LoadScene(0);
