@@ -10,7 +10,7 @@ namespace Content.Tests;
 /// <summary>A headless world with the game's real content loaded, as the executable starts it.</summary>
 public sealed class GameContentRun : IDisposable
 {
-    public GameContentRun(LaunchOptions? options = null)
+    public GameContentRun(LaunchOptions? options = null, string? contentRoot = null)
     {
         // A new game has seen no device yet; the scheme is one for the whole process.
         DMW.Input.InputControlSchemeManager.CurrentControlScheme = string.Empty;
@@ -18,9 +18,12 @@ public sealed class GameContentRun : IDisposable
         Prefs = PreferenceStore.InMemory();
         World.Services.Set(options ?? new LaunchOptions { Headless = true });
         World.Services.Set(Prefs);
-        World.Services.Set(new AssetDatabase(Path.Combine(AppContext.BaseDirectory, "content")));
+        World.Services.Set(new AssetDatabase(contentRoot ?? ContentRoot));
         GameModule.LoadContent(World);
     }
+
+    /// <summary>The game's content as built next to the tests.</summary>
+    public static string ContentRoot => Path.Combine(AppContext.BaseDirectory, "content");
 
     public Scenario Scenario { get; }
 

@@ -116,4 +116,36 @@ public class MainMenuTests
         MenuButton(run, "play_btn").Click();
         run.Scenario.StepUntil(() => run.ActiveScene == "player_box", 120);
     }
+
+    [Fact]
+    public void A_menu_document_missing_a_button_fails_the_menu_load_naming_the_document_and_the_button()
+    {
+        var copy = Directory.CreateTempSubdirectory("otb-content-").FullName;
+        try
+        {
+            foreach (var file in Directory.EnumerateFiles(GameContentRun.ContentRoot, "*", SearchOption.AllDirectories))
+            {
+                var target = Path.Combine(copy, Path.GetRelativePath(GameContentRun.ContentRoot, file));
+                Directory.CreateDirectory(Path.GetDirectoryName(target)!);
+                File.Copy(file, target);
+            }
+            var menu = Path.Combine(copy, "ui", "main_menu.xml");
+            var lines = File.ReadAllLines(menu);
+            File.WriteAllLines(menu, lines.Where(l => !l.Contains("name=\"play_btn\"", StringComparison.Ordinal)));
+
+            using var run = new GameContentRun(new LaunchOptions { Headless = true }, copy);
+            string? error = null;
+            run.World.Scenes.LoadFailed += op => error = op.Error;
+            run.World.Scenes.LoadScene(0);
+            run.Scenario.StepUntil(() => error is not null, 120);
+
+            Assert.Contains("ui/main_menu.xml", error, StringComparison.Ordinal);
+            Assert.Contains("<Button name=\"play_btn\">", error, StringComparison.Ordinal);
+            Assert.DoesNotContain(run.Scenario.LogEntries, e => e.Message.Contains("NullReference", StringComparison.Ordinal));
+        }
+        finally
+        {
+            Directory.Delete(copy, recursive: true);
+        }
+    }
 }

@@ -1,5 +1,6 @@
 using DMW.Persistence;
 using Engine.Core;
+using Engine.Scenes;
 using Engine.UI;
 
 namespace DMW;
@@ -9,8 +10,10 @@ namespace DMW;
 /// Every button is wired twice to the same operation, to its pointer release and to its click; the UI delivers a
 /// release that clicks a button as the click only, so one press runs its operation once.
 /// </summary>
-public class MainMenuManager : Behaviour
+public class MainMenuManager : Behaviour, ISceneLoadCheck
 {
+    private static readonly string[] BUTTON_NAMES = ["play_btn", "settings_btn", "credits_btn", "quit_btn"];
+
     private const string SETTINGS_MENU_SCENE_NAME = "settings_menu";
     private const string CREDITS_MENU_SCENE_NAME = "credits_menu";
 
@@ -22,6 +25,14 @@ public class MainMenuManager : Behaviour
     private string m_SceneToPlay = string.Empty;
 
     private VisualElement Root => m_UIDocument!.RootVisualElement;
+
+    /// <summary>A menu document without one of the buttons fails the menu's load instead of leaving a dead screen.</summary>
+    public void CheckSceneLoad()
+    {
+        if (m_UIDocument is null)
+            throw new InvalidDataException($"{nameof(MainMenuManager)} on '{GameObject.Name}' has no UI document.");
+        m_UIDocument.RequireElements<Button>(nameof(MainMenuManager), BUTTON_NAMES);
+    }
 
     protected override void Awake()
     {
