@@ -17,7 +17,7 @@ public class LevelBenchmarks
 {
     private World _world = null!;
 
-    [Params("player_box", "sim_01")]
+    [Params("player_box", "sim_01", "sim_08", "sim_09")]
     public string Level { get; set; } = "player_box";
 
     [GlobalSetup]

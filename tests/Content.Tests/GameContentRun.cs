@@ -10,6 +10,7 @@ namespace Content.Tests;
 /// <summary>A headless world with the game's real content loaded, as the executable starts it.</summary>
 public sealed class GameContentRun : IDisposable
 {
+    /// <param name="contentRoot">A content folder to use instead of the game's own (a broken copy, say).</param>
     public GameContentRun(LaunchOptions? options = null, string? contentRoot = null)
     {
         // A new game has seen no device yet; the scheme is one for the whole process.

@@ -28,13 +28,24 @@ public class SheetAssetTests
     [InlineData("- a.png\n", "must be a mapping")]
     [InlineData("pictures:\n  - a.png\n  - [b.png]\n", "line 3: each picture must be a sprite path")]
     [InlineData("pictures:\n  - missing.png\n", "line 2: no such picture")]
-    [InlineData("pictures: [a.png\n", "not valid YAML")]
+    [InlineData("pictures: [a.png\n", "sheets/bad.yaml:2:1: bad YAML: ")]
+    [InlineData("pictures:\n  - [a.png\n  - b.png\n", "sheets/bad.yaml:3:3: bad YAML: the list '[' opened on line 2, column 5 is not closed")]
     public void A_broken_sheet_list_is_refused_naming_the_file_and_what_is_wrong(string yaml, string expected)
     {
         var e = Assert.Throws<AssetException>(() => SheetAssets.Parse(yaml, "sheets/bad.yaml", LoadSprite));
 
         Assert.Contains("sheets/bad.yaml", e.Message);
         Assert.Contains(expected, e.Message);
+    }
+
+    [Fact]
+    public void A_sheet_list_nested_far_too_deep_is_refused_at_the_limit()
+    {
+        var yaml = "pictures: " + new string('[', 40_000) + new string(']', 40_000);
+
+        var e = Assert.Throws<AssetException>(() => SheetAssets.Parse(yaml, "sheets/bad.yaml", LoadSprite));
+
+        Assert.Contains("sheets/bad.yaml:1:74: nested more than 64 levels deep", e.Message);
     }
 
     [Fact]

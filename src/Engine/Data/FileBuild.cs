@@ -130,7 +130,7 @@ internal sealed class FileBuild
     {
         foreach (var p in _pending)
         {
-            if (Values.TryRead(p.Value, p.Field.FieldType, p.Field.GetValue(p.Target), p.Site, out var value))
+            if (Values.TryReadField(p.Value, p.Field, p.Field.GetValue(p.Target), p.Site, out var value))
                 p.Field.SetValue(p.Target, value);
         }
         _pending.Clear();

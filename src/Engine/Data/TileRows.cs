@@ -11,6 +11,9 @@ namespace Engine.Data;
 /// </summary>
 public readonly struct TileRows<TTile> where TTile : Asset
 {
+    /// <summary>Every cell of a layer lies within ±this on both axes, so cell arithmetic never overflows.</summary>
+    public const int MaxCell = 1_000_000;
+
     private readonly string[]? _rows;
     private readonly Dictionary<char, TTile?>? _legend;
     private readonly TTile?[][]? _cells;

@@ -21,6 +21,7 @@ internal static class TileRowsReader
         if (node is not YamlMappingNode map)
             return Fail(file, site, node, $"expected a tile layer {{ origin, legend, rows }}, got {YamlContent.Describe(node)}");
         var origin = Vector2Int.Zero;
+        YamlNode? originNode = null;
         var legend = new Dictionary<char, Asset?>();
         List<TileRowText>? rows = null;
         var ok = true;
@@ -29,6 +30,7 @@ internal static class TileRowsReader
             switch (key)
             {
                 case "origin":
+                    originNode = v;
                     if (file.Values.TryRead(v, typeof(Vector2Int), null, site.Sub(".origin"), out var o) && o is Vector2Int cell)
                         origin = cell;
                     else
@@ -64,8 +66,24 @@ internal static class TileRowsReader
         }
         if (!ok)
             return false;
+        if (!InCellRange(origin, rows))
+        {
+            var max = TileRows<Asset>.MaxCell;
+            return Fail(file, site.Sub(".origin"), originNode ?? node,
+                $"origin [{origin.X}, {origin.Y}] puts the layer's cells outside -{max} to {max}");
+        }
         value = s_Make.MakeGenericMethod(tileType).Invoke(null, [origin, rows.Select(static r => r.Text).ToArray(), legend]);
         return true;
+    }
+
+    // Computed in long: the origin may be anywhere an int reaches, and the far corner past it.
+    private static bool InCellRange(Vector2Int origin, List<TileRowText> rows)
+    {
+        long max = TileRows<Asset>.MaxCell;
+        var width = rows.Count == 0 ? 0 : rows.Max(static r => r.Text.Length);
+        long right = (long)origin.X + Math.Max(0, width - 1);
+        long bottom = (long)origin.Y - Math.Max(0, rows.Count - 1);
+        return origin.X >= -max && right <= max && origin.Y <= max && bottom >= -max;
     }
 
     private static TileRows<TTile> Make<TTile>(Vector2Int origin, string[] rows, Dictionary<char, Asset?> legend) where TTile : Asset =>

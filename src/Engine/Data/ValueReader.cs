@@ -1,6 +1,7 @@
 using System.Collections;
 using System.Globalization;
 using System.Numerics;
+using System.Reflection;
 using Engine.Animation;
 using Engine.Assets;
 using Engine.Core;
@@ -70,6 +71,33 @@ internal sealed class ValueReader(FileBuild file)
             return ReadRecord(node, type, existing, site, out value);
         return Fail(site, node, $"fields of type {type.Name} cannot be set from content");
     }
+
+    /// <summary>Reads an editor-set field's value and checks it against the field's <see cref="EditorRangeAttribute"/>.</summary>
+    public bool TryReadField(YamlNode node, FieldInfo field, object? existing, ContentSite site, out object? value)
+    {
+        if (!TryRead(node, field.FieldType, existing, site, out value))
+            return false;
+        if (field.GetCustomAttribute<EditorRangeAttribute>() is not { } range || FitsRange(value, range))
+            return true;
+        var what = value is Vector2 or Vector3 or Vector2Int or Vector2[] ? "each number" : "a number";
+        value = null;
+        var got = node is YamlSequenceNode seq
+            ? $"[{string.Join(", ", seq.Children.Select(static c => YamlContent.ScalarText(c) ?? "?"))}]"
+            : YamlContent.Describe(node);
+        return Fail(site, node, $"expected {what} {range.Describe()}, got {got}");
+    }
+
+    private static bool FitsRange(object? value, EditorRangeAttribute range) => value switch
+    {
+        float f => range.Contains(f),
+        double d => range.Contains(d),
+        int i => range.Contains(i),
+        Vector2 v => range.Contains(v.X) && range.Contains(v.Y),
+        Vector3 v => range.Contains(v.X) && range.Contains(v.Y) && range.Contains(v.Z),
+        Vector2Int v => range.Contains(v.X) && range.Contains(v.Y),
+        Vector2[] points => points.All(p => range.Contains(p.X) && range.Contains(p.Y)),
+        _ => true,
+    };
 
     private bool Fail(ContentSite site, YamlNode node, string message)
     {
@@ -239,7 +267,7 @@ internal sealed class ValueReader(FileBuild file)
                 ok = Fail(site.Sub("." + key), keyNode, error);
                 continue;
             }
-            if (TryRead(v, field.FieldType, field.GetValue(record), site.Sub("." + key), out var fieldValue))
+            if (TryReadField(v, field, field.GetValue(record), site.Sub("." + key), out var fieldValue))
                 field.SetValue(record, fieldValue);
             else
                 ok = false;

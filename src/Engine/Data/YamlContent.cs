@@ -6,8 +6,8 @@ namespace Engine.Data;
 /// <summary>Reading content text into YamlDotNet's node model, and small helpers over its nodes.</summary>
 internal static class YamlContent
 {
-    /// <summary>Deeper than this is no hand-written content; stopping here keeps recursion bounded.</summary>
-    public const int MaxDepth = 64;
+    /// <summary>Deeper than this is no hand-written content; <see cref="YamlText"/> refuses it while parsing.</summary>
+    public const int MaxDepth = YamlText.MaxDepth;
 
     /// <summary>
     /// Parses one YAML document. Anchors, aliases and tags are refused: content is plain data, and an alias
@@ -15,14 +15,15 @@ internal static class YamlContent
     /// </summary>
     public static YamlNode? Parse(string text, string file, ContentErrors errors)
     {
-        var stream = new YamlStream();
+        YamlStream stream;
         try
         {
-            stream.Load(new StringReader(text));
+            stream = YamlText.Load(text, file);
         }
-        catch (YamlException e)
+        catch (ContentException e)
         {
-            errors.Add(file, (int)e.Start.Line, $"bad YAML: {Clean(e.Message)}");
+            foreach (var error in e.Errors)
+                errors.Add(error);
             return null;
         }
         if (stream.Documents.Count == 0)
@@ -36,16 +37,12 @@ internal static class YamlContent
             return null;
         }
         var root = stream.Documents[0].RootNode;
-        return CheckPlain(root, file, errors, 0) ? root : null;
+        return CheckPlain(root, file, errors) ? root : null;
     }
 
-    private static bool CheckPlain(YamlNode node, string file, ContentErrors errors, int depth)
+    // Recursion here is bounded: the parser refused anything nested deeper than MaxDepth.
+    private static bool CheckPlain(YamlNode node, string file, ContentErrors errors)
     {
-        if (depth > MaxDepth)
-        {
-            errors.Add(file, Line(node), $"nested more than {MaxDepth} levels deep");
-            return false;
-        }
         if (!node.Anchor.IsEmpty)
         {
             errors.Add(file, Line(node), $"anchors and aliases ('&{node.Anchor}') are not used in content");
@@ -61,21 +58,14 @@ internal static class YamlContent
         {
             case YamlSequenceNode seq:
                 foreach (var child in seq.Children)
-                    ok &= CheckPlain(child, file, errors, depth + 1);
+                    ok &= CheckPlain(child, file, errors);
                 break;
             case YamlMappingNode map:
                 foreach (var (k, v) in map.Children)
-                    ok &= CheckPlain(k, file, errors, depth + 1) && CheckPlain(v, file, errors, depth + 1);
+                    ok &= CheckPlain(k, file, errors) && CheckPlain(v, file, errors);
                 break;
         }
         return ok;
-    }
-
-    // YamlDotNet prefixes messages with the position, which the error already carries.
-    private static string Clean(string message)
-    {
-        var close = message.IndexOf("): ", StringComparison.Ordinal);
-        return message.StartsWith("(Line:", StringComparison.Ordinal) && close > 0 ? message[(close + 3)..] : message;
     }
 
     public static int Line(YamlNode? node) => node is null ? 0 : (int)node.Start.Line;

@@ -1,5 +1,5 @@
 using Engine.Assets;
-using YamlDotNet.Core;
+using Engine.Data;
 using YamlDotNet.RepresentationModel;
 
 namespace Engine.Localization;
@@ -75,14 +75,14 @@ public sealed class LocaleCatalog
     /// <summary>Reads a catalog file; any fault is an <see cref="AssetException"/> naming the file and line.</summary>
     public static LocaleCatalog Parse(string yaml, string sourceName)
     {
-        var stream = new YamlStream();
+        YamlStream stream;
         try
         {
-            stream.Load(new StringReader(yaml));
+            stream = YamlText.Load(yaml, sourceName);
         }
-        catch (YamlException e)
+        catch (ContentException e)
         {
-            throw new AssetException($"{sourceName}, line {e.Start.Line}: {e.Message}", e);
+            throw new AssetException(e.Message, e);
         }
         if (stream.Documents.Count != 1 || stream.Documents[0].RootNode is not YamlMappingNode root)
             throw new AssetException($"{sourceName}: expected one map with 'default' and 'locales'.");

@@ -1,4 +1,5 @@
 using Engine.Assets;
+using Engine.Data;
 using YamlDotNet.Core;
 using YamlDotNet.Core.Events;
 
@@ -20,7 +21,7 @@ public static class StringTableFile
         var lines = new Dictionary<string, long>(StringComparer.Ordinal);
         try
         {
-            var parser = new Parser(new StringReader(yaml));
+            var parser = YamlText.OpenParser(yaml, sourceName);
             parser.Consume<StreamStart>();
             if (parser.TryConsume<StreamEnd>(out _))
                 return entries;
@@ -57,6 +58,10 @@ public static class StringTableFile
         catch (YamlException e) when (e is not StringTableFault)
         {
             throw new AssetException($"{sourceName}, line {e.Start.Line}: {e.Message}", e);
+        }
+        catch (ContentException e)
+        {
+            throw new AssetException(e.Message, e);
         }
         catch (StringTableFault e)
         {

@@ -7,7 +7,8 @@ namespace Engine.Physics;
 /// <summary>A rectangle of <see cref="Size"/> centred on the object plus <see cref="Collider.Offset"/>.</summary>
 public sealed class BoxCollider : Collider
 {
-    [EditorField]
+    // Levels are a few dozen units across; a negative or astronomic size is a typing slip.
+    [EditorField, EditorRange(0, Collider.MaxExtent)]
     private Vector2 _size = Vector2.One;
 
     public Vector2 Size

@@ -6,7 +6,7 @@ namespace Engine.Physics;
 /// <summary>A circle of <see cref="Radius"/> around the object plus <see cref="Collider.Offset"/>; scaled by the larger scale axis.</summary>
 public sealed class CircleCollider : Collider
 {
-    [EditorField]
+    [EditorField, EditorRange(0, Collider.MaxExtent)]
     private float _radius = 0.5f;
 
     public float Radius

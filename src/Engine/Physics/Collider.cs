@@ -15,7 +15,10 @@ namespace Engine.Physics;
 /// </summary>
 public abstract class Collider : Behaviour
 {
-    [EditorField]
+    /// <summary>The largest size, radius or offset content may give a collider, in units.</summary>
+    public const float MaxExtent = 10_000f;
+
+    [EditorField, EditorRange(-MaxExtent, MaxExtent)]
     private Vector2 _offset;
 
     [EditorField]

@@ -12,7 +12,7 @@ namespace Engine.Physics;
 /// </summary>
 public sealed class PolygonCollider : Collider
 {
-    [EditorField]
+    [EditorField, EditorRange(-MaxExtent, MaxExtent)]
     private Vector2[] _points = [new(-0.5f, -0.5f), new(0.5f, -0.5f), new(0.5f, 0.5f), new(-0.5f, 0.5f)];
 
     /// <summary>A copy of the outline; setting it rebuilds the shape.</summary>

@@ -22,10 +22,11 @@ public sealed class Rigidbody : Behaviour
     [EditorField]
     private bool _freezeRotation = true;
 
-    [EditorField]
+    // A body of no mass, or one heavier than a million, breaks the solver (1e38 overflows it to NaN).
+    [EditorField, EditorRange(0, 1_000_000, AboveMin = true)]
     private float _mass = 1f;
 
-    [EditorField]
+    [EditorField, EditorRange(0, 1_000)]
     private float _linearDamping;
 
     internal PhysicsBody? _body;

@@ -10,7 +10,7 @@ namespace Engine.Tilemaps;
 /// </summary>
 public sealed class Grid : Component
 {
-    [EditorField]
+    [EditorField, EditorRange(0, 1_000, AboveMin = true)]
     private Vector2 _cellSize = Vector2.One;
 
     public Vector2 CellSize

@@ -1,6 +1,6 @@
 using Engine.Assets;
+using Engine.Data;
 using Engine.Mathematics;
-using YamlDotNet.Core;
 using YamlDotNet.RepresentationModel;
 
 namespace Engine.Tilemaps;
@@ -12,8 +12,8 @@ namespace Engine.Tilemaps;
 /// collider: grid                 # optional: none (default) or grid
 /// color: "#ffffffff"             # optional tint
 /// </code>
-/// Anything else in the file (another key, a wrong value, broken YAML) is an <see cref="AssetException"/> that
-/// names the file and what is wrong.
+/// Anything else in the file (another key, a wrong value, broken YAML, a file with neither a sprite nor a
+/// collider) is an <see cref="AssetException"/> that names the file and what is wrong.
 /// </summary>
 public static class TilemapAssets
 {
@@ -34,25 +34,34 @@ public static class TilemapAssets
         var text = File.ReadAllText(db.FullPath(path));
         var tile = Parse(text, path);
         if (tile.SpritePath is { } sprite && resolveSprite is not null)
-            tile.Sprite = resolveSprite(sprite);
+        {
+            try
+            {
+                tile.Sprite = resolveSprite(sprite);
+            }
+            catch (AssetException e)
+            {
+                throw new AssetException($"Tile '{path}': sprite: {e.Message}", e);
+            }
+        }
         return tile;
     }
 
     /// <summary>Reads a tile file's text; <paramref name="path"/> only names the file in errors.</summary>
     public static Tile Parse(string text, string path)
     {
-        var stream = new YamlStream();
+        YamlStream stream;
         try
         {
-            stream.Load(new StringReader(text));
+            stream = YamlText.Load(text, path);
         }
-        catch (YamlException e)
+        catch (ContentException e)
         {
-            throw new AssetException($"Tile '{path}' is not valid YAML (line {e.Start.Line}): {e.Message}", e);
+            throw new AssetException(e.Message, e);
         }
         var tile = new Tile();
         if (stream.Documents.Count == 0 || stream.Documents[0].RootNode is YamlScalarNode { Value: null or "" })
-            return tile;
+            throw Empty(path);
         if (stream.Documents[0].RootNode is not YamlMappingNode root)
             throw new AssetException($"Tile '{path}' must be a mapping of {string.Join(", ", s_Keys)}.");
         foreach (var (keyNode, valueNode) in root.Children)
@@ -83,6 +92,13 @@ public static class TilemapAssets
                     throw new AssetException($"Tile '{path}' line {line}: unknown key '{key}' (expected {string.Join(", ", s_Keys)}).");
             }
         }
+        // Empty cells are written as null in a layer's legend, so a tile that neither shows nor blocks anything is
+        // a file emptied or cut short, not a choice.
+        if (tile.SpritePath is null && tile.ColliderType == TileColliderType.None)
+            throw Empty(path);
         return tile;
     }
+
+    private static AssetException Empty(string path) =>
+        new($"Tile '{path}' shows no sprite and has no collider: the file is empty or cut short (a tile needs 'sprite:', 'collider: grid' or both).");
 }

@@ -51,6 +51,12 @@ public sealed class TilemapCollider : Collider
             if (tile.ColliderType == TileColliderType.Grid)
                 solid.Add(new Vector2Int(cell.X, cell.Y));
         }
+        if (solid.Count == 0 && cells.Count > 0)
+        {
+            // Walls whose tile file lost its 'collider: grid' line would otherwise let the player walk through.
+            var tiles = string.Join(", ", cells.Select(static c => c.Tile.Path).Distinct().Order(StringComparer.Ordinal));
+            World.Log.Warning($"{this}: none of the {cells.Count} tiles of its tilemap collide, so it blocks nothing (tiles: {tiles}).");
+        }
         var size = tilemap.CellSize;
         var offset = Offset;
         Span<Vector2> corners = stackalloc Vector2[4];

@@ -1,7 +1,7 @@
 using DMW.NInteractables.Input;
 using Engine.Assets;
+using Engine.Data;
 using Engine.Rendering;
-using YamlDotNet.Core;
 using YamlDotNet.RepresentationModel;
 
 namespace DMW.Input;
@@ -46,14 +46,14 @@ public static class ActionerSpriteAssets
     /// <summary>Reads a prompt file's text; <paramref name="path"/> only names the file in errors.</summary>
     public static ActionerSpriteSORepository Parse(string text, string path, Func<string, Sprite> loadSprite)
     {
-        var stream = new YamlStream();
+        YamlStream stream;
         try
         {
-            stream.Load(new StringReader(text));
+            stream = YamlText.Load(text, path);
         }
-        catch (YamlException e)
+        catch (ContentException e)
         {
-            throw new AssetException($"Button prompts '{path}' are not valid YAML (line {e.Start.Line}): {e.Message}", e);
+            throw new AssetException(e.Message, e);
         }
         if (stream.Documents.Count == 0 || stream.Documents[0].RootNode is not YamlMappingNode root)
             throw new AssetException($"Button prompts '{path}' must be a mapping with a '{PROMPTS_KEY}' list.");

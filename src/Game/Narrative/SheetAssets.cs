@@ -1,6 +1,6 @@
 using Engine.Assets;
+using Engine.Data;
 using Engine.Rendering;
-using YamlDotNet.Core;
 using YamlDotNet.RepresentationModel;
 
 namespace DMW;
@@ -44,14 +44,14 @@ public static class SheetAssets
     /// <summary>Reads a sheet file's text; <paramref name="path"/> only names the file in errors.</summary>
     public static SheetRepository Parse(string text, string path, Func<string, Sprite> loadSprite)
     {
-        var stream = new YamlStream();
+        YamlStream stream;
         try
         {
-            stream.Load(new StringReader(text));
+            stream = YamlText.Load(text, path);
         }
-        catch (YamlException e)
+        catch (ContentException e)
         {
-            throw new AssetException($"Sheet pictures '{path}' are not valid YAML (line {e.Start.Line}): {e.Message}", e);
+            throw new AssetException(e.Message, e);
         }
         if (stream.Documents.Count == 0 || stream.Documents[0].RootNode is not YamlMappingNode root)
             throw new AssetException($"Sheet pictures '{path}' must be a mapping with a '{PICTURES_KEY}' list.");

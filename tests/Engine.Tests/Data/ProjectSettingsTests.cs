@@ -35,7 +35,7 @@ public class ProjectSettingsTests
     [InlineData("layers:\n  3: 7\n", "project.yaml:2: layers: layer 3 needs a name that is not a number, got '7'")]
     [InlineData("layers:\n  3: walls\n  4: walls\n", "project.yaml:3: layers: name 'walls' is already layer 3")]
     [InlineData("layers:\n  3: Default\n", "project.yaml:2: layers: name 'Default' is already layer 0")]
-    [InlineData("tags: [a\n", "project.yaml:2: bad YAML")]
+    [InlineData("tags: [a\n", "project.yaml:2:1: bad YAML")]
     public void Broken_settings_are_content_errors(string yaml, string fragment)
     {
         var e = Assert.Throws<ContentException>(() => ProjectSettings.Parse(yaml));

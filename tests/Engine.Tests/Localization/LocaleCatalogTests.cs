@@ -35,7 +35,7 @@ public class LocaleCatalogTests
     [InlineData("default: en\nlocales: en\n", "'locales' must be a list")]
     [InlineData("default: en\nlocales: []\n", "at least one language")]
     [InlineData("locales:\n  - { code: en, name: English }\n", "'default' is missing")]
-    [InlineData("default: [en\n", "line")]
+    [InlineData("default: [en\n", "strings/locales.yaml:2:1: bad YAML: ")]
     public void A_broken_catalog_is_an_asset_error_naming_the_file(string yaml, string fault)
     {
         var e = Assert.Throws<AssetException>(() => LocaleCatalog.Parse(yaml, "strings/locales.yaml"));

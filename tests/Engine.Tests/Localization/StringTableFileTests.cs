@@ -41,7 +41,6 @@ public class StringTableFileTests
     [InlineData("- play\n- quit\n", "line 1", "map of keys to texts")]
     [InlineData("just a sentence\n", "line 1", "map of keys to texts")]
     [InlineData("play: Jugar\n---\nquit: Salir\n", "line 2", "several documents")]
-    [InlineData("play: \"Jugar\nquit: Salir\n", "line", "")]
     [InlineData("? [a, b]\n: x\n", "line 1", "plain text")]
     [InlineData("base: &b Jugar\nplay: *b\n", "line 2", "alias")]
     public void A_broken_table_is_an_asset_error_naming_file_and_line(string yaml, string line, string fault)

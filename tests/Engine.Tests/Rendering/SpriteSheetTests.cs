@@ -80,6 +80,8 @@ public sealed class SpriteSheetTests : IDisposable
         { "zero pixels per unit", "pixels_per_unit: 0\nslices: {}", "pixels_per_unit: expected a positive number" },
         { "a slice that is a list", "slices:\n  a: [0, 0, 8, 8]", "expected { rect: [x, y, width, height] }" },
         { "duplicate names", "slices:\n  a: { rect: [0, 0, 8, 8] }\n  a: { rect: [8, 0, 8, 8] }", "bad YAML" },
+        { "nested 40,000 deep", new string('[', 40_000) + new string(']', 40_000), "broken.png.yaml:1:65: nested more than 64 levels deep" },
+        { "left open before block lines", "slices:\n  a: { rect: [0, 0, 8, 8]\n  b: 1\n", "broken.png.yaml:3:3: bad YAML: the mapping '{' opened on line 2, column 6 is not closed" },
     };
 
     [Theory]

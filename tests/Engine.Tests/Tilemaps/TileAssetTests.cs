@@ -35,19 +35,23 @@ public class TileAssetTests
     }
 
     [Theory]
-    [InlineData("", null)]
-    [InlineData("collider: none", null)]
+    [InlineData("collider: grid", null)]
+    [InlineData("sprite: floor.png", null)]
+    [InlineData("", "shows no sprite and has no collider")]
+    [InlineData("# A solid cell.\n", "shows no sprite and has no collider")]
+    [InlineData("collider: none", "shows no sprite and has no collider")]
+    [InlineData("sprite: floor.png\ncoll", "tiles/t.yaml:2:1: bad YAML: ")]
     [InlineData("sprite: [a, b]", "needs a single value")]
     [InlineData("collider: solid", "collider 'solid' is not one of none, grid")]
     [InlineData("color: red", "color 'red'")]
     [InlineData("sprit: floor.png", "unknown key 'sprit'")]
     [InlineData("- a\n- b", "must be a mapping")]
-    [InlineData("sprite: \"unclosed", "not valid YAML")]
+    [InlineData("sprite: \"unclosed", "tiles/t.yaml:1:9: bad YAML: ")]
     public void Tile_files_are_checked_and_errors_name_the_file(string text, string? error)
     {
         if (error is null)
         {
-            Assert.Equal(TileColliderType.None, TilemapAssets.Parse(text, "tiles/t.yaml").ColliderType);
+            Assert.NotNull(TilemapAssets.Parse(text, "tiles/t.yaml"));
             return;
         }
         var e = Assert.Throws<AssetException>(() => TilemapAssets.Parse(text, "tiles/t.yaml"));

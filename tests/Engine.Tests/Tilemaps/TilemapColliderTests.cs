@@ -1,9 +1,11 @@
 using System.Numerics;
+using Engine.Assets;
 using Engine.Core;
 using Engine.Mathematics;
 using Engine.Physics;
 using Engine.Testing;
 using Engine.Tests.Physics;
+using Engine.Tests.Support;
 using Engine.Tilemaps;
 
 namespace Engine.Tests.Tilemaps;
@@ -58,5 +60,28 @@ public class TilemapColliderTests
         Assert.Equal(5, collider.ShapeCount);
         Assert.True(box.Transform.Position.X < -0.5f, $"the box should have left through the gap, it is at {box.Transform.Position}");
         Assert.Equal(1, box.Log().Count("Exit walls"));
+    }
+
+    [Fact]
+    public void A_tilemap_collider_over_tiles_that_none_collide_warns_naming_the_tiles()
+    {
+        // A wall tile file cut short after its sprite line, losing 'collider: grid'.
+        using var folder = new TempFolder();
+        Directory.CreateDirectory(folder.File("tiles"));
+        File.WriteAllText(folder.File("tiles/wall.yaml"), "sprite: sprites/tiles.png#wall\n");
+        var assets = new AssetDatabase(folder.Path);
+        TilemapAssets.Register(assets);
+        var floor = assets.Load<Tile>("tiles/wall.yaml");
+        using var s = new Scenario();
+        var go = s.Spawn("walls");
+        var map = go.AddComponent<Tilemap>();
+        map.SetTile(new Vector3Int(0, 0, 0), floor);
+        map.SetTile(new Vector3Int(1, 0, 0), floor);
+        go.AddComponent<TilemapCollider>();
+        s.Step();
+
+        var warning = Assert.Single(s.Messages(LogLevel.Warning), m => m.Contains("blocks nothing", StringComparison.Ordinal));
+        Assert.Contains("none of the 2 tiles of its tilemap collide", warning, StringComparison.Ordinal);
+        Assert.Contains("tiles: tiles/wall.yaml", warning, StringComparison.Ordinal);
     }
 }

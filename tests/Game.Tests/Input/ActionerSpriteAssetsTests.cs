@@ -35,13 +35,24 @@ public class ActionerSpriteAssetsTests
     [InlineData("prompts:\n  - { name: x, controlScheme: Keyboard, sprite: a.png }\n  - { name: y, controlScheme: Keyboard, sprite: missing.png }", "line 3: Sprite 'missing.png' does not exist.")]
     [InlineData("prompts:\n  - just a name", "line 2: each prompt must be a mapping")]
     [InlineData("pictures: []", "line 1: unknown key 'pictures'")]
-    [InlineData("prompts: [ { name: x", "are not valid YAML (line ")]
+    [InlineData("prompts: [ { name: x", "input/prompts.yaml:2:1: bad YAML: ")]
     [InlineData("- a", "must be a mapping with a 'prompts' list")]
+    [InlineData("prompts:\n  - { name: x, sprite: [a.png\n  - { name: y }\n", "input/prompts.yaml:3:3: bad YAML: the list '[' opened on line 2, column 24 is not closed")]
     public void A_broken_prompt_file_names_the_file_and_the_line(string text, string message)
     {
         var error = Assert.Throws<AssetException>(() => ActionerSpriteAssets.Parse(text, "input/prompts.yaml", Load));
 
-        Assert.Contains("'input/prompts.yaml'", error.Message, StringComparison.Ordinal);
+        Assert.Contains("input/prompts.yaml", error.Message, StringComparison.Ordinal);
         Assert.Contains(message, error.Message, StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void A_prompt_file_nested_far_too_deep_is_refused_at_the_limit()
+    {
+        var text = "prompts: " + new string('[', 40_000) + new string(']', 40_000);
+
+        var error = Assert.Throws<AssetException>(() => ActionerSpriteAssets.Parse(text, "input/prompts.yaml", Load));
+
+        Assert.Contains("input/prompts.yaml:1:73: nested more than 64 levels deep", error.Message, StringComparison.Ordinal);
     }
 }
