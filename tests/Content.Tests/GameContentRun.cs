@@ -19,9 +19,12 @@ public sealed class GameContentRun : IDisposable
         Prefs = PreferenceStore.InMemory();
         World.Services.Set(options ?? new LaunchOptions { Headless = true });
         World.Services.Set(Prefs);
-        World.Services.Set(new AssetDatabase(contentRoot ?? Path.Combine(AppContext.BaseDirectory, "content")));
+        World.Services.Set(new AssetDatabase(contentRoot ?? ContentRoot));
         GameModule.LoadContent(World);
     }
+
+    /// <summary>The game's content as built next to the tests.</summary>
+    public static string ContentRoot => Path.Combine(AppContext.BaseDirectory, "content");
 
     public Scenario Scenario { get; }
 

@@ -97,4 +97,55 @@ public class MainMenuTests
         run.Scenario.StepUntil(() => run.ActiveScene == "sim_01", 120);
         Assert.Equal(1, run.Prefs.GetInt("m_SheetIX"));
     }
+
+    [Theory]
+    [InlineData("sim_01_old")]
+    [InlineData("Sim_01")]
+    [InlineData("levels/sim_01")]
+    public void A_saved_scene_that_is_no_longer_built_starts_a_new_game_with_a_warning(string saved)
+    {
+        using var run = new GameContentRun(new LaunchOptions { Headless = true });
+        run.Prefs.SetString("m_SceneName", saved);
+        run.Prefs.SetInt("m_SheetIX", 2);
+        run.World.Scenes.LoadScene(0);
+        run.Scenario.StepUntil(() => run.ActiveScene == "main_menu", 120);
+        run.Scenario.Step(2);
+
+        Assert.Contains(run.Scenario.Messages(Engine.Core.LogLevel.Warning), w => w.Contains($"\"{saved}\"", StringComparison.Ordinal));
+        Assert.Equal(("player_box", 0), (run.Prefs.GetString("m_SceneName"), run.Prefs.GetInt("m_SheetIX")));
+        MenuButton(run, "play_btn").Click();
+        run.Scenario.StepUntil(() => run.ActiveScene == "player_box", 120);
+    }
+
+    [Fact]
+    public void A_menu_document_missing_a_button_fails_the_menu_load_naming_the_document_and_the_button()
+    {
+        var copy = Directory.CreateTempSubdirectory("otb-content-").FullName;
+        try
+        {
+            foreach (var file in Directory.EnumerateFiles(GameContentRun.ContentRoot, "*", SearchOption.AllDirectories))
+            {
+                var target = Path.Combine(copy, Path.GetRelativePath(GameContentRun.ContentRoot, file));
+                Directory.CreateDirectory(Path.GetDirectoryName(target)!);
+                File.Copy(file, target);
+            }
+            var menu = Path.Combine(copy, "ui", "main_menu.xml");
+            var lines = File.ReadAllLines(menu);
+            File.WriteAllLines(menu, lines.Where(l => !l.Contains("name=\"play_btn\"", StringComparison.Ordinal)));
+
+            using var run = new GameContentRun(new LaunchOptions { Headless = true }, copy);
+            string? error = null;
+            run.World.Scenes.LoadFailed += op => error = op.Error;
+            run.World.Scenes.LoadScene(0);
+            run.Scenario.StepUntil(() => error is not null, 120);
+
+            Assert.Contains("ui/main_menu.xml", error, StringComparison.Ordinal);
+            Assert.Contains("<Button name=\"play_btn\">", error, StringComparison.Ordinal);
+            Assert.DoesNotContain(run.Scenario.LogEntries, e => e.Message.Contains("NullReference", StringComparison.Ordinal));
+        }
+        finally
+        {
+            Directory.Delete(copy, recursive: true);
+        }
+    }
 }

@@ -9,7 +9,7 @@ namespace Engine.Hosting;
 /// world; claim the data folder (<see cref="DataFolderLock"/>, held until the run ends; a folder another copy
 /// holds ends it here); put the launch options, the preference store of the data folder and the asset database
 /// in its services; make the host (headless or window); load the content; check --scene against the build list;
-/// load the first scene of the build list; run the host (a failed load of the --scene scene ends the run at once
+/// load the first scene of the build list (the start-up scene, which --scene cannot name); run the host (a failed load of the --scene scene ends the run at once
 /// and fails it); shut the world down. Every failure ends with one message on the error writer and an exit code
 /// from <see cref="ExitCodes"/>.
 /// </summary>
@@ -78,6 +78,11 @@ public static class Launcher
         {
             setup.LoadContent(world);
         }
+        catch (LaunchOptionException e)
+        {
+            errors.WriteLine($"{setup.ProgramName}: {e.Message}");
+            return e.ExitCode;
+        }
         catch (Exception e)
         {
             return Fail(errors, setup, $"the content could not be loaded: {e.Message}");
@@ -86,9 +91,14 @@ public static class Launcher
         var scenes = world.Scenes.BuildList;
         if (scenes.Count == 0)
             return Fail(errors, setup, "the content has no scenes to start with.");
-        if (options.StartScene is { } name && scenes.IndexOf(name) < 0)
+        if (options.StartScene is { } name && scenes.IndexOf(name) <= 0)
         {
-            errors.WriteLine($"{setup.ProgramName}: --scene '{name}' is not a scene of the game; the scenes are: {string.Join(", ", scenes.Entries.Select(e => e.Name))}.");
+            // The first scene of the build list is the start-up itself: it always runs first, and going to it
+            // again would start the game over inside the running one.
+            var startable = scenes.Entries.Skip(1).Select(e => e.Name).ToArray();
+            var listed = startable.Length == 0 ? "none" : string.Join(", ", startable);
+            var what = scenes.IndexOf(name) == 0 ? "is the start-up scene, which always runs first" : "is not a scene of the game";
+            errors.WriteLine($"{setup.ProgramName}: --scene '{name}' {what}; the scenes that can be started are: {listed}.");
             return ExitCodes.BadCommandLine;
         }
         var first = world.Scenes.LoadScene(0);
@@ -102,6 +112,12 @@ public static class Launcher
             if (startScene?.Error is { } error)
                 return Fail(errors, setup, $"--scene '{options.StartScene}' could not start: {error}");
             return code;
+        }
+        catch (LaunchOptionException e)
+        {
+            // The window host starts --record and --replay itself when the content did not.
+            errors.WriteLine($"{setup.ProgramName}: {e.Message}");
+            return e.ExitCode;
         }
         catch (Exception e)
         {

@@ -1,21 +1,36 @@
 using Engine.Core;
+using Engine.Files;
 using Engine.Hosting;
 
 namespace Engine.Input;
 
-/// <summary>Starts what the command line asks of input: --replay FILE and --record FILE.</summary>
+/// <summary>
+/// Starts what the command line asks of input: --replay FILE and --record FILE. What cannot be done is a
+/// <see cref="LaunchOptionException"/> naming the option.
+/// </summary>
 internal static class InputLaunch
 {
     public static void Apply(World world, InputSystem input, LaunchOptions options)
     {
         if (options.ReplayFile is { } replayPath && options.RecordFile is { } recordPath
-            && string.Equals(Path.GetFullPath(replayPath), Path.GetFullPath(recordPath), StringComparison.Ordinal))
+            && FileFacts.Of(replayPath) is { } replayFacts && FileFacts.Of(recordPath) is { } recordFacts
+            && replayFacts.IsSameFileAs(recordFacts))
         {
-            throw new ArgumentException($"--record and --replay name the same file '{recordPath}'; recording would overwrite the replay it plays.");
+            // Compared by what the paths lead to, so that a symbolic or hard link to the replay is caught too.
+            throw new LaunchOptionException($"--record '{recordPath}' and --replay '{replayPath}' are the same file; recording would overwrite the replay it plays.", isBadCommandLine: true);
         }
         if (options.ReplayFile is { } replay)
         {
-            var player = input.StartReplay(InputReplay.Load(replay));
+            InputReplay loaded;
+            try
+            {
+                loaded = InputReplay.Load(replay);
+            }
+            catch (Exception e) when (e is IOException or InvalidDataException)
+            {
+                throw new LaunchOptionException($"--replay: {e.Message}", isBadCommandLine: false, e);
+            }
+            var player = input.StartReplay(loaded);
             // A headless run plays its replay and stops; --frames sets the length instead.
             if (options.Headless && options.Frames is null)
                 input.ReplayFinished += p => world.RequestQuit();
@@ -23,7 +38,14 @@ internal static class InputLaunch
         }
         if (options.RecordFile is { } record)
         {
-            input.StartRecording(record);
+            try
+            {
+                input.StartRecording(record);
+            }
+            catch (IOException e)
+            {
+                throw new LaunchOptionException($"--record: {e.Message}", isBadCommandLine: false, e);
+            }
             world.Log.Info($"Recording input to '{record}'.");
         }
     }

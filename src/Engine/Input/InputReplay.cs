@@ -1,4 +1,5 @@
 using System.Globalization;
+using Engine.Files;
 
 namespace Engine.Input;
 
@@ -32,6 +33,9 @@ public sealed class InputReplay
 
     public static InputReplay Load(string path)
     {
+        // Only a regular file: a named pipe would block the start until someone writes to it.
+        if (FileFacts.Of(path) is { Kind: not FileKind.Regular } facts)
+            throw new IOException($"The replay '{path}' is {facts.KindText}, not a regular file.");
         string text;
         try
         {

@@ -108,7 +108,7 @@ public sealed class InputSystem : IEarlyFrameSystem, IDisposable
         remove => _deviceRemoved.Remove(value);
     }
 
-    /// <summary>Raised in the input frame that played the replay's last frame.</summary>
+    /// <summary>Raised in the input frame that played the replay's last frame (for an empty replay, its first input frame).</summary>
     public event Action<InputReplayPlayer> ReplayFinished
     {
         add => _replayFinished.Add(value);
@@ -321,8 +321,10 @@ public sealed class InputSystem : IEarlyFrameSystem, IDisposable
             return false;
         if (player.IsFinished)
         {
+            // An empty recording has no last frame to finish in: it finishes in the first input frame.
+            var empty = player.FramesPlayed == 0;
             player.End();
-            return false;
+            return empty;
         }
         player.PlayFrame();
         return player.IsFinished;

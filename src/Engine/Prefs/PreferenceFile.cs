@@ -15,9 +15,9 @@ internal static class PreferenceFile
     };
 
     /// <summary>Reads and checks the file; <see cref="InvalidDataException"/> says what is wrong with its content.</summary>
-    public static Dictionary<string, object> Read(string path)
+    public static Dictionary<string, object> Read(string path, int maxBytes)
     {
-        ReadOnlyMemory<byte> bytes = File.ReadAllBytes(path);
+        ReadOnlyMemory<byte> bytes = ReadAtMost(path, maxBytes);
         // Editors on some systems put a byte-order mark in front.
         if (bytes.Span.StartsWith("\uFEFF"u8))
             bytes = bytes[3..];
@@ -35,6 +35,22 @@ internal static class PreferenceFile
             // Malformed UTF-8 inside a string surfaces only when the string is read.
             throw new InvalidDataException($"it holds text that is not UTF-8: {e.Message}", e);
         }
+    }
+
+    /// <summary>The file's bytes; a file that has grown past the limit since it was looked at is refused.</summary>
+    private static byte[] ReadAtMost(string path, int maxBytes)
+    {
+        using var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read);
+        var buffer = new MemoryStream();
+        var chunk = new byte[16 * 1024];
+        int read;
+        while ((read = stream.Read(chunk, 0, chunk.Length)) > 0)
+        {
+            buffer.Write(chunk, 0, read);
+            if (buffer.Length > maxBytes)
+                throw new InvalidDataException($"it is larger than {maxBytes / 1024} KiB");
+        }
+        return buffer.ToArray();
     }
 
     private static Dictionary<string, object> ReadObject(JsonElement root)

@@ -1,4 +1,5 @@
 using Engine.Core;
+using Engine.Files;
 
 namespace Engine.Prefs;
 
@@ -14,6 +15,9 @@ public sealed class PreferenceStore
 {
     public const string FileName = "prefs.json";
 
+    /// <summary>The largest preferences file that is read; the game's own saves are a few hundred bytes.</summary>
+    public const int MaxFileBytes = 1024 * 1024;
+
     private readonly Dictionary<string, object> _values;
 
     private PreferenceStore(Dictionary<string, object> values, string? filePath)
@@ -27,7 +31,8 @@ public sealed class PreferenceStore
 
     /// <summary>
     /// Opens <c>prefs.json</c> in <paramref name="dataDirectory"/>, creating the folder when it is missing.
-    /// A file that cannot be read or holds something other than an object of strings and numbers is moved aside
+    /// A file that cannot be read, is not a regular file (a named pipe, a link to a device), is larger than
+    /// <see cref="MaxFileBytes"/> or holds something other than an object of strings and numbers is moved aside
     /// as <c>prefs.json.corrupt-&lt;UTC time&gt;</c> with a warning, and the store starts empty; temporary files
     /// left by an interrupted save are removed. Throws <see cref="IOException"/> when the folder cannot be made.
     /// </summary>
@@ -44,13 +49,20 @@ public sealed class PreferenceStore
         }
         var path = Path.Combine(directory, FileName);
         AtomicFile.RemoveLeftovers(path, log);
-        if (!File.Exists(path))
+        var facts = FileFacts.Of(path);
+        if (facts is null)
             return new PreferenceStore(new Dictionary<string, object>(StringComparer.Ordinal), path);
 
         string reason;
         try
         {
-            return new PreferenceStore(PreferenceFile.Read(path), path);
+            // Only a regular file of a sane size is read: a named pipe would block the start for good and a
+            // link to a device would be read until memory runs out.
+            if (facts.Value.Kind != FileKind.Regular)
+                throw new InvalidDataException($"it is {facts.Value.KindText}, not a regular file");
+            if (facts.Value.Size > MaxFileBytes)
+                throw new InvalidDataException($"it is larger than {MaxFileBytes / 1024} KiB");
+            return new PreferenceStore(PreferenceFile.Read(path, MaxFileBytes), path);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
@@ -69,7 +81,10 @@ public sealed class PreferenceStore
         try
         {
             var aside = CorruptFileName(path);
-            File.Move(path, aside);
+            if (Directory.Exists(path))
+                Directory.Move(path, aside);
+            else
+                File.Move(path, aside);
             log.Warning($"The preferences file '{path}' is unusable ({reason}). It was moved to '{aside}' and the game starts with empty preferences.");
             return new PreferenceStore(empty, path);
         }
@@ -125,10 +140,16 @@ public sealed class PreferenceStore
     /// </summary>
     public void Save()
     {
-        if (FilePath is null)
-            return;
-        AtomicFile.Replace(FilePath, PreferenceFile.Serialize(_values));
+        if (FilePath is not null)
+            AtomicFile.Replace(FilePath, PreferenceFile.Serialize(_values));
+        Saved?.Invoke();
     }
+
+    /// <summary>
+    /// Raised after each <see cref="Save"/> that succeeded (for an in-memory store, after every call), so that a
+    /// caller can tell how many writes a change took; a failed write raises nothing.
+    /// </summary>
+    public event Action? Saved;
 
     public IReadOnlyCollection<string> Keys => _values.Keys;
 }

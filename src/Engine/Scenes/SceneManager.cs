@@ -119,6 +119,7 @@ public sealed class SceneManager
         try
         {
             roots = Source?.BuildRoots(_world, entry) ?? throw new InvalidOperationException("No scene source is set.");
+            CheckLoad(roots);
         }
         catch (Exception e)
         {
@@ -153,6 +154,15 @@ public sealed class SceneManager
         {
             _world.Log.Exception(e);
         }
+    }
+
+    private static void CheckLoad(IReadOnlyList<GameObject> roots)
+    {
+        var checks = new List<ISceneLoadCheck>();
+        foreach (var root in roots)
+            root.GetComponentsInChildren(checks, includeInactive: true);
+        foreach (var check in checks)
+            check.CheckSceneLoad();
     }
 
     private void Fail(SceneLoadOperation op, string message)

@@ -56,6 +56,22 @@ public sealed class UIDocument : Behaviour
     /// <summary>The root of the document's tree (it fills the screen); find elements under it with Q and Query.</summary>
     public VisualElement RootVisualElement => Panel.Root;
 
+    /// <summary>
+    /// Checks that the document has an element of type <typeparamref name="T"/> under each of the names, for a
+    /// component that works them (call it from <see cref="Scenes.ISceneLoadCheck"/>, so a document that lacks
+    /// one fails its scene's load). <see cref="InvalidDataException"/> names the document, every missing element
+    /// and <paramref name="user"/>.
+    /// </summary>
+    public void RequireElements<T>(string user, params string[] names) where T : VisualElement
+    {
+        if (_document is null)
+            throw new InvalidDataException($"{user} needs a UI document on '{GameObject.Name}', and it has none.");
+        var path = _document.Path.Length > 0 ? _document.Path : "the UI document";
+        var missing = names.Where(n => RootVisualElement.Q<T>(n) is null).ToArray();
+        if (missing.Length > 0)
+            throw new InvalidDataException($"{path}: {user} needs {string.Join(", ", missing.Select(n => $"<{typeof(T).Name} name=\"{n}\">"))}, which the document lacks.");
+    }
+
     protected internal override void OnEnable()
     {
         UIEventSystem.Install(World);

@@ -102,16 +102,26 @@ public partial class PersistenceService : Behaviour
         StoreAchivements();
         Store.DeleteKey(SCENE_NAME_KEY);
         Store.DeleteKey(SHEET_IX_KEY);
-        LoadOrCreate();
+        LoadOrCreate(resetting: true);
     }
 
-    /// <summary>Settings, then statistics, then progress; which keys exist is decided before anything is written.</summary>
-    private void LoadOrCreate()
+    /// <summary>
+    /// Settings, then statistics, then progress; which keys exist is decided before anything is written. Every
+    /// key that is missing gets its default and everything created is written in one save, so a game killed
+    /// during its first start leaves either no record or a whole one. A key missing from a store that holds
+    /// others (a start that was cut short, a hand edit) is filled in with a warning naming it.
+    /// </summary>
+    private void LoadOrCreate(bool resetting = false)
     {
         var store = Store;
         var hadSceneName = store.HasKey(SCENE_NAME_KEY);
+        var hadSheetIX = store.HasKey(SHEET_IX_KEY);
         var hadLocale = store.HasKey(LOCALE_KEY);
+        var hadSettings = store.HasKey(SETTINGS_KEY);
         var hadAchivements = store.HasKey(ACHIVEMENTS_KEY);
+        var firstStart = !(hadSceneName || hadSheetIX || hadLocale || hadSettings || hadAchivements);
+        var filledIn = new List<string>();
+        var changed = false;
 
         if (hadLocale)
         {
@@ -119,22 +129,34 @@ public partial class PersistenceService : Behaviour
             if (TryReadRecord(SETTINGS_KEY, SettingsData.FromJson, out var settings))
                 m_Settings = settings;
             else
-                Settings = DEFAULT_SETTINGS;
+            {
+                if (!hadSettings)
+                    filledIn.Add(SETTINGS_KEY);
+                m_Settings = DEFAULT_SETTINGS;
+                store.SetString(SETTINGS_KEY, m_Settings.ToJson());
+                changed = true;
+            }
         }
         else
         {
-            Locale = SelectedLocale.Name;
-            Settings = m_Settings;
+            // The language is chosen once, at the first start; without it the volumes are made anew too.
+            filledIn.Add(LOCALE_KEY);
+            m_Locale = SelectedLocale.Name;
+            store.SetString(LOCALE_KEY, m_Locale);
+            store.SetString(SETTINGS_KEY, m_Settings.ToJson());
+            changed = true;
         }
 
-        if (!hadAchivements)
-            StoreAchivements();
-        else if (TryReadRecord(ACHIVEMENTS_KEY, AchivementsData.FromJson, out var achivements))
+        if (hadAchivements && TryReadRecord(ACHIVEMENTS_KEY, AchivementsData.FromJson, out var achivements))
             Achivements = achivements;
         else
         {
-            Achivements = default;
-            StoreAchivements();
+            if (hadAchivements)
+                Achivements = default;
+            else
+                filledIn.Add(ACHIVEMENTS_KEY);
+            store.SetString(ACHIVEMENTS_KEY, Achivements.ToJson());
+            changed = true;
         }
 
         var storedScene = hadSceneName ? store.GetString(SCENE_NAME_KEY) : string.Empty;
@@ -142,16 +164,30 @@ public partial class PersistenceService : Behaviour
         {
             m_SceneName = storedScene;
             m_SheetIX = store.GetInt(SHEET_IX_KEY);
+            if (!hadSheetIX)
+            {
+                filledIn.Add(SHEET_IX_KEY);
+                store.SetInt(SHEET_IX_KEY, 0);
+                changed = true;
+            }
         }
         else
         {
             if (hadSceneName)
                 Log.Warning($"Saved data \"{SCENE_NAME_KEY}\" names no scene; the game starts anew at \"{FIRST_SCENE_NAME}\".");
+            else if (!resetting)
+                filledIn.Add(SCENE_NAME_KEY);
             m_SceneName = FIRST_SCENE_NAME;
             m_SheetIX = 0;
-            SceneName = FIRST_SCENE_NAME;
-            SheetIX = 0;
+            store.SetString(SCENE_NAME_KEY, m_SceneName);
+            store.SetInt(SHEET_IX_KEY, m_SheetIX);
+            changed = true;
         }
+
+        if (!firstStart && filledIn.Count > 0)
+            Log.Warning($"Saved data lacks {string.Join(", ", filledIn.Select(k => $"\"{k}\""))}; each is filled in with its default.");
+        if (changed)
+            Flush();
     }
 
     /// <summary>Reads a JSON record; a missing or broken one is false (a broken one with a warning naming the key).</summary>

@@ -24,7 +24,7 @@ public class LauncherTests : IDisposable
         _world = world;
         var source = new CodeSceneSource();
         source.Add("start", (w, roots) => roots.Add(GameObject.CreateTemplate(w, "thing")));
-        world.Scenes.BuildList = new BuildList([new BuildListEntry("start", "start")]);
+        world.Scenes.BuildList = new BuildList([new BuildListEntry("start", "start"), new BuildListEntry("level", "start")]);
         world.Scenes.Source = source;
     }
 
@@ -68,13 +68,13 @@ public class LauncherTests : IDisposable
     [Fact]
     public void A_headless_run_offers_its_services_loads_the_first_scene_and_steps_the_frames()
     {
-        var (code, _, errors) = Run(Setup(), "--headless", "--frames", "3", "--scene", "start", "--data-dir", DataDir);
+        var (code, _, errors) = Run(Setup(), "--headless", "--frames", "3", "--scene", "level", "--data-dir", DataDir);
 
         Assert.Equal(ExitCodes.Success, code);
         Assert.Empty(errors);
         var world = _world!;
         var options = world.Services.Get<LaunchOptions>();
-        Assert.Equal(new LaunchOptions { Headless = true, Frames = 3, StartScene = "start", DataDirectory = DataDir }, options);
+        Assert.Equal(new LaunchOptions { Headless = true, Frames = 3, StartScene = "level", DataDirectory = DataDir }, options);
         Assert.Equal(Path.Combine(DataDir, "prefs.json"), world.Services.Get<PreferenceStore>().FilePath);
         Assert.Equal(_folder.File("content"), world.Services.Get<AssetDatabase>().ContentRoot);
         Assert.Equal("start", world.Scenes.ActiveScene.Name);
@@ -109,7 +109,7 @@ public class LauncherTests : IDisposable
     [InlineData("window fails", ExitCodes.StartupError, "the window could not be opened: no display")]
     [InlineData("content fails", ExitCodes.StartupError, "the content could not be loaded: scenes/a.yaml line 3: unknown component")]
     [InlineData("no scenes", ExitCodes.StartupError, "the content has no scenes")]
-    [InlineData("unknown scene", ExitCodes.BadCommandLine, "--scene 'nowhere' is not a scene of the game; the scenes are: start.")]
+    [InlineData("unknown scene", ExitCodes.BadCommandLine, "--scene 'nowhere' is not a scene of the game; the scenes that can be started are: level.")]
     [InlineData("first scene fails", ExitCodes.StartupError, "the first scene could not start: Scene 'start' could not be loaded: broken")]
     [InlineData("host fails", ExitCodes.StartupError, "stopped on a fatal error: System.InvalidOperationException: lost the device")]
     [InlineData("data folder blocked", ExitCodes.StartupError, "cannot be created")]
@@ -232,14 +232,55 @@ public class LauncherTests : IDisposable
                 roots.Add(go);
             });
             source.Add("other", (_, _) => throw new InvalidDataException("broken"));
-            world.Scenes.BuildList = new BuildList([new BuildListEntry("start", "start"), new BuildListEntry("other", "other")]);
+            world.Scenes.BuildList = new BuildList([new BuildListEntry("start", "start"), new BuildListEntry("other", "other"), new BuildListEntry("level", "start")]);
             world.Scenes.Source = source;
         };
 
-        var (code, _, errors) = Run(Setup(content), "--headless", "--frames", "5", "--scene", "start", "--data-dir", DataDir);
+        var (code, _, errors) = Run(Setup(content), "--headless", "--frames", "5", "--scene", "level", "--data-dir", DataDir);
 
         Assert.Equal(ExitCodes.Success, code);
         Assert.Empty(errors);
         Assert.Equal(5, _world!.Clock.FrameCount);
+    }
+
+    [Theory]
+    [InlineData("--replay", ExitCodes.StartupError, "Game: --replay: The replay '")]
+    [InlineData("--record", ExitCodes.BadCommandLine, "Game: --record '")]
+    public void A_replay_or_recording_that_cannot_start_says_so_instead_of_blaming_the_content(string option, int expectedCode, string start)
+    {
+        var replay = _folder.File("run.replay");
+        string[] args = option == "--replay"
+            ? ["--headless", "--data-dir", DataDir, "--replay", _folder.File("missing.replay")]
+            : ["--headless", "--data-dir", DataDir, "--replay", replay, "--record", replay];
+        File.WriteAllText(replay, "input-recording 1\nend 3\n");
+        Action<World> content = world =>
+        {
+            OneScene(world);
+            Engine.Input.InputSystem.Install(world);
+        };
+
+        var (code, _, errors) = Run(Setup(content), args);
+
+        Assert.Equal(expectedCode, code);
+        Assert.StartsWith(start, errors, StringComparison.Ordinal);
+        Assert.DoesNotContain("content", errors, StringComparison.Ordinal);
+    }
+
+    /// <summary>Naming the start-up scene once reloaded it every frame: each reload started the game over again.</summary>
+    [Theory]
+    [InlineData("boot", "--scene 'boot' is the start-up scene, which always runs first; the scenes that can be started are: menu, level.")]
+    [InlineData("Level", "--scene 'Level' is not a scene of the game; the scenes that can be started are: menu, level.")]
+    public void A_start_scene_that_cannot_be_started_is_a_bad_command_line_naming_those_that_can(string scene, string message)
+    {
+        Action<World> content = world =>
+        {
+            OneScene(world);
+            world.Scenes.BuildList = new BuildList([new BuildListEntry("boot", "start"), new BuildListEntry("menu", "start"), new BuildListEntry("level", "start")]);
+        };
+
+        var (code, _, errors) = Run(Setup(content), "--headless", "--frames", "3", "--scene", scene, "--data-dir", DataDir);
+
+        Assert.Equal(ExitCodes.BadCommandLine, code);
+        Assert.Equal($"Game: {message}", errors.TrimEnd());
     }
 }

@@ -193,19 +193,97 @@ public class RecordReplayTests
         Assert.Contains(probe.Lines, l => l.StartsWith("1 interact Performed", StringComparison.Ordinal));
     }
 
-    [Fact]
-    public void Record_and_replay_of_the_same_file_is_refused_and_the_file_is_kept()
+    [Theory]
+    [InlineData("same path")]
+    [InlineData("dotted path")]
+    [InlineData("symbolic link")]
+    [InlineData("hard link")]
+    public void Record_and_replay_of_the_same_file_is_refused_and_the_file_is_kept(string how)
     {
         using var folder = new TempFolder();
         var path = folder.File("run.replay");
         const string content = "input-recording 1\nend 5\n";
         File.WriteAllText(path, content);
+        var record = how switch
+        {
+            "same path" => path,
+            "dotted path" => Path.Combine(folder.Path, ".", "run.replay"),
+            _ => folder.File("other.replay"),
+        };
+        if (how == "symbolic link")
+            File.CreateSymbolicLink(record, path);
+        else if (how == "hard link")
+            System.Diagnostics.Process.Start("ln", [path, record])!.WaitForExit();
         using var s = new Scenario();
-        s.World.Services.Set(new LaunchOptions { ReplayFile = path, RecordFile = Path.Combine(folder.Path, ".", "run.replay") });
+        s.World.Services.Set(new LaunchOptions { ReplayFile = path, RecordFile = record });
 
-        var e = Assert.Throws<ArgumentException>(() => InputSystem.Install(s.World));
+        var e = Assert.Throws<LaunchOptionException>(() => InputSystem.Install(s.World));
         Assert.Contains("same file", e.Message);
+        Assert.Equal(ExitCodes.BadCommandLine, e.ExitCode);
         Assert.Equal(content, File.ReadAllText(path));
+    }
+
+    [Fact]
+    public void A_recording_beside_an_unrelated_replay_is_allowed()
+    {
+        using var folder = new TempFolder();
+        var replay = folder.File("a.replay");
+        File.WriteAllText(replay, "input-recording 1\nend 5\n");
+        File.WriteAllText(folder.File("b.replay"), "input-recording 1\nend 5\n");
+        var (s, input, _) = World(new LaunchOptions { ReplayFile = replay, RecordFile = folder.File("b.replay") });
+        using (s)
+            Assert.NotNull(input.Recorder);
+    }
+
+    [Theory]
+    [InlineData("input-recording 1\n")]
+    [InlineData("input-recording 1\nend 0\n")]
+    public void A_headless_run_with_an_empty_replay_quits_at_once(string content)
+    {
+        using var folder = new TempFolder();
+        var path = folder.File("run.replay");
+        File.WriteAllText(path, content);
+        var (s, input, _) = World(new LaunchOptions { Headless = true, ReplayFile = path });
+        using (s)
+        {
+            var run = 0;
+            while (!s.World.QuitRequested && run < 100)
+            {
+                s.Step();
+                run++;
+            }
+            Assert.Equal(1, run);
+            Assert.False(input.IsReplaying);
+        }
+    }
+
+    [Fact]
+    public async Task A_named_pipe_as_the_replay_is_refused_without_waiting_for_a_writer()
+    {
+        using var folder = new TempFolder();
+        var path = folder.File("pipe.replay");
+        await System.Diagnostics.Process.Start("mkfifo", [path])!.WaitForExitAsync();
+
+        var load = Task.Run(() => InputReplay.Load(path));
+        var e = await Assert.ThrowsAsync<IOException>(() => load.WaitAsync(TimeSpan.FromSeconds(10)));
+        Assert.Equal($"The replay '{path}' is a named pipe, not a regular file.", e.Message);
+    }
+
+    [Theory]
+    [InlineData("replay missing", "--replay: The replay")]
+    [InlineData("record unwritable", "--record: The recording")]
+    public void A_replay_or_recording_that_fails_names_its_option(string failure, string start)
+    {
+        using var folder = new TempFolder();
+        var options = failure == "replay missing"
+            ? new LaunchOptions { ReplayFile = folder.File("nope.replay") }
+            : new LaunchOptions { RecordFile = folder.File(Path.Combine("no", "such", "folder.replay")) };
+        using var s = new Scenario();
+        s.World.Services.Set(options);
+
+        var e = Assert.Throws<LaunchOptionException>(() => InputSystem.Install(s.World));
+        Assert.StartsWith(start, e.Message, StringComparison.Ordinal);
+        Assert.Equal(ExitCodes.StartupError, e.ExitCode);
     }
 
     [Fact]

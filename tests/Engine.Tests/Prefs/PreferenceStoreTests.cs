@@ -218,4 +218,46 @@ public class PreferenceStoreTests : IDisposable
         Assert.Null(store.FilePath);
         Assert.Equal(1, store.GetInt("a"));
     }
+
+    public static TheoryData<string, string> NotRegularFiles => new()
+    {
+        { "fifo", "named pipe" },
+        { "link to /dev/zero", "device" },
+        { "folder", "folder" },
+        { "too large", "larger than" },
+    };
+
+    /// <summary>Each of these once hung the start or read until memory ran out; each must be set aside at once.</summary>
+    [Theory]
+    [MemberData(nameof(NotRegularFiles))]
+    public async Task A_preferences_path_that_is_not_a_small_regular_file_is_set_aside_and_never_read(string what, string reason)
+    {
+        switch (what)
+        {
+            case "fifo":
+                await System.Diagnostics.Process.Start("mkfifo", [PrefsFile])!.WaitForExitAsync();
+                break;
+            case "link to /dev/zero":
+                File.CreateSymbolicLink(PrefsFile, "/dev/zero");
+                break;
+            case "folder":
+                Directory.CreateDirectory(PrefsFile);
+                break;
+            case "too large":
+                File.WriteAllText(PrefsFile, "{\"a\": \"" + new string('x', PreferenceStore.MaxFileBytes) + "\"}");
+                break;
+        }
+
+        var store = await Task.Run(Open).WaitAsync(TimeSpan.FromSeconds(10));
+
+        Assert.Empty(store.Keys);
+        Assert.NotNull(store.FilePath);
+        Assert.Matches(s_asideName, Assert.Single(_folder.Names()));
+        var warning = Assert.Single(_entries);
+        Assert.Equal(LogLevel.Warning, warning.Level);
+        Assert.Contains(reason, warning.Message, StringComparison.Ordinal);
+        store.SetInt("m_SheetIX", 2);
+        store.Save();
+        Assert.Equal(2, Open().GetInt("m_SheetIX"));
+    }
 }

@@ -28,6 +28,10 @@ public sealed class SheetRig : IDisposable
         var prefs = PreferenceStore.InMemory();
         prefs.SetString("m_SceneName", "sim_01");
         prefs.SetInt("m_SheetIX", savedSheets);
+        // A whole saved record, so nothing is missing to be filled in (with a warning) when the service starts.
+        prefs.SetString("m_Locale", "en");
+        prefs.SetString("m_Settings", """{"MasterVolume":-2,"MusicVolume":-6,"SFXVolume":-2}""");
+        prefs.SetString("Achivements", "{}");
         S.World.Services.Set(prefs);
         Prefs = prefs;
         Keyboard = S.AddKeyboard();

@@ -85,7 +85,85 @@ public class PersistenceServiceTests : GameStaticsTest
         var service = Create(s, prefs);
 
         Assert.Equal(("sim_4", 0), (service.SceneName, service.SheetIX));
-        Assert.False(prefs.HasKey("m_SheetIX"));
+        Assert.Equal(0, prefs.GetInt("m_SheetIX"));
+        Assert.True(prefs.HasKey("m_SheetIX"));
+    }
+
+    [Fact]
+    public void A_first_start_writes_its_whole_record_in_one_save_and_warns_about_nothing()
+    {
+        using var s = new Scenario();
+        var prefs = PreferenceStore.InMemory();
+        var saves = new List<string[]>();
+        prefs.Saved += () => saves.Add(prefs.Keys.Order(StringComparer.Ordinal).ToArray());
+
+        Create(s, prefs);
+
+        var keys = Assert.Single(saves);
+        Assert.Equal(["Achivements", "m_Locale", "m_SceneName", "m_Settings", "m_SheetIX"], keys);
+        Assert.Empty(s.Messages(LogLevel.Warning));
+    }
+
+    [Fact]
+    public void A_complete_record_is_loaded_without_writing()
+    {
+        using var s = new Scenario();
+        var prefs = Store(
+            ("m_SceneName", "lab_3"), ("m_SheetIX", 4), ("m_Locale", "fr"),
+            ("m_Settings", """{"MasterVolume":0,"MusicVolume":-12.5,"SFXVolume":-80}"""),
+            ("Achivements", FiveZeros));
+        var saves = 0;
+        prefs.Saved += () => saves++;
+        Create(s, prefs);
+        Assert.Equal(0, saves);
+    }
+
+    public static TheoryData<string> EveryKey => new() { "m_SceneName", "m_SheetIX", "m_Locale", "m_Settings", "Achivements" };
+
+    /// <summary>A start cut short (or a hand edit) that lost one key: the next start puts it back, once, and says so.</summary>
+    [Theory]
+    [MemberData(nameof(EveryKey))]
+    public void A_missing_key_is_filled_in_with_its_default_in_one_save_with_a_warning(string missing)
+    {
+        using var s = new Scenario();
+        SelectedLocale.Provider = () => "de";
+        var prefs = Store(
+            ("m_SceneName", "sim_2"), ("m_SheetIX", 3), ("m_Locale", "fr"),
+            ("m_Settings", """{"MasterVolume":-1,"MusicVolume":-1,"SFXVolume":-1}"""),
+            ("Achivements", """{"DeathCount":5}"""));
+        prefs.DeleteKey(missing);
+        var saves = 0;
+        prefs.Saved += () => saves++;
+
+        var service = Create(s, prefs);
+
+        Assert.Equal(1, saves);
+        Assert.True(prefs.HasKey(missing));
+        var warning = Assert.Single(s.Messages(LogLevel.Warning));
+        Assert.Contains($"\"{missing}\"", warning, StringComparison.Ordinal);
+        switch (missing)
+        {
+            case "m_SceneName":
+                Assert.Equal(("player_box", 0), (prefs.GetString("m_SceneName"), prefs.GetInt("m_SheetIX")));
+                break;
+            case "m_SheetIX":
+                Assert.Equal(("sim_2", 0), (service.SceneName, prefs.GetInt("m_SheetIX")));
+                break;
+            case "m_Locale":
+                Assert.Equal("de", prefs.GetString("m_Locale"));
+                break;
+            case "m_Settings":
+                Assert.Equal("""{"MasterVolume":-2,"MusicVolume":-6,"SFXVolume":-2}""", prefs.GetString("m_Settings"));
+                break;
+            case "Achivements":
+                Assert.Equal(FiveZeros, prefs.GetString("Achivements"));
+                break;
+        }
+
+        // Filled in once: the start after that finds nothing missing.
+        using var again = new Scenario();
+        Create(again, prefs);
+        Assert.Empty(again.Messages(LogLevel.Warning));
     }
 
     [Fact]
