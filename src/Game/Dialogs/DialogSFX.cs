@@ -20,6 +20,8 @@ public class DialogSFX : Behaviour
     private AudioClip[] m_SFXAlphabet = [];
 
     private Dialogable? m_Dialogable;
+    private WaitForSeconds[] m_Waits = [];
+    private float m_WaitsPitch;
     private readonly Action m_OnSentenceStarted;
     private readonly Action m_OnSentenceFinished;
 
@@ -59,12 +61,26 @@ public class DialogSFX : Behaviour
             yield break;
         while (IsActiveAndEnabled)
         {
-            var clip = m_SFXAlphabet[GameRandom.Range(0, m_SFXAlphabet.Length)];
-            m_AudioSource.Clip = clip;
+            var ix = GameRandom.Range(0, m_SFXAlphabet.Length);
+            m_AudioSource.Clip = m_SFXAlphabet[ix];
             m_AudioSource.Play();
-            // A clip that is missing or silent still waits a frame, so the loop cannot spin.
-            var pitch = m_AudioSource.Pitch > 0f ? m_AudioSource.Pitch : 1f;
-            yield return new WaitForSeconds((float)((clip?.Length ?? 0) * m_ClipCut / pitch));
+            yield return WaitFor(ix);
         }
+    }
+
+    /// <summary>
+    /// The wait after letter <paramref name="ix"/>: its length times the cut, divided by the source's pitch. Kept
+    /// per letter and made again only when the pitch changes, so babbling allocates nothing. A missing or silent
+    /// clip still waits a frame, so the loop cannot spin.
+    /// </summary>
+    private WaitForSeconds WaitFor(int ix)
+    {
+        var pitch = m_AudioSource!.Pitch > 0f ? m_AudioSource.Pitch : 1f;
+        if (m_Waits.Length != m_SFXAlphabet.Length || m_WaitsPitch != pitch)
+        {
+            m_Waits = new WaitForSeconds[m_SFXAlphabet.Length];
+            m_WaitsPitch = pitch;
+        }
+        return m_Waits[ix] ??= new WaitForSeconds((float)((m_SFXAlphabet[ix]?.Length ?? 0) * m_ClipCut / pitch));
     }
 }
