@@ -90,8 +90,10 @@ public class DialogFixtureTests
         Assert.True(dialogable.IsShowing);
         Press(run, keyboard, Key.E);
         Assert.Equal("Log one. The subject woke up on time.", Shown(dialogable));
-        Press(run, keyboard, Key.Tab);
-        run.Scenario.Step(2);
+        for (var i = 0; i < 5; i++) // on to the second line, complete it, the third, complete it, and end
+            Press(run, keyboard, Key.E);
+        // The press that ends the dialog is not also the player's "interact", which would start the scene again.
+        run.Scenario.Step(60);
         Assert.False(dialogable.IsShowing);
 
         keyboard.SetKey(Key.W, true);
