@@ -27,23 +27,29 @@ public class EventAnimationPlayer : Behaviour
 
     public List<Key> Keys => keys;
 
-    /// <summary>Values written as text in content become the keys' stored values; a value that does not fit is reported here, once.</summary>
+    /// <summary>Values written as text in content become the keys' stored values; one that does not fit is reported as the scene wakes (and again if its key is reached).</summary>
     protected override void Awake()
     {
         for (var i = 0; i < keys.Count; i++)
+            Encode(i, keys[i]);
+    }
+
+    /// <summary>Stores a key's text values (keys added after waking are encoded when reached); false, reported, when they do not fit.</summary>
+    private bool Encode(int index, Key key)
+    {
+        if (key.arguments.Length == 0 || key.parameters is { Length: > 0 })
+            return true;
+        var op = key.GetMethod();
+        if (op is null)
+            return true; // reported when the key is reached
+        var problem = KeyArguments.TryEncode(op, key.arguments, out var encoded);
+        if (problem is null)
         {
-            var key = keys[i];
-            if (key.arguments.Length == 0 || key.parameters is { Length: > 0 })
-                continue;
-            var op = key.GetMethod();
-            if (op is null)
-                continue; // reported when the key is reached
-            var problem = KeyArguments.TryEncode(op, key.arguments, out var encoded);
-            if (problem is null)
-                key.parameters = encoded;
-            else
-                Log.Error($"EventAnimationPlayer on '{GameObject.Name}', key {i + 1}: {problem}.");
+            key.parameters = encoded;
+            return true;
         }
+        Log.Error($"EventAnimationPlayer on '{GameObject.Name}', key {index + 1}: {problem}.");
+        return false;
     }
 
     /// <summary>Starts playing the keys.</summary>
@@ -91,6 +97,8 @@ public class EventAnimationPlayer : Behaviour
     {
         op = k.GetMethod()!;
         args = null;
+        if (!Encode(index, k))
+            return false;
         try
         {
             args = k.GetParameters();

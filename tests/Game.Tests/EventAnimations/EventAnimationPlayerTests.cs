@@ -219,4 +219,16 @@ public class EventAnimationPlayerTests : GameStaticsTest
         Assert.Equal(["after"], probe.Calls.Select(c => c.Call));
         Assert.Equal(1, ends);
     }
+
+    [Fact]
+    public void A_key_added_after_the_player_woke_gets_its_values_too()
+    {
+        var (s, probe) = Rig();
+        using var _ = s;
+        var player = Player(s);
+        player.Keys.Add(K(0, probe, "Mark", "late"));
+        player.Play();
+        s.Step(2);
+        Assert.Equal(["late"], probe.Calls.Select(c => c.Call));
+    }
 }
