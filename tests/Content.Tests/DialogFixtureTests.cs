@@ -50,7 +50,7 @@ public class DialogFixtureTests
         run.Scenario.Step(2);
     }
 
-    private static string? Shown(Dialogable dialogable) => dialogable.DialogueObjectInstance?.Display?.Text;
+    private static string? Shown(Dialogable dialogable) => dialogable.DialogueObjectInstance?.Display?.Text.Replace('\n', ' ');
 
     [Fact]
     public void Facing_the_character_and_interacting_plays_its_scene_typed_out_with_the_player_frozen()

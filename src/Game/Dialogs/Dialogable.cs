@@ -145,6 +145,7 @@ public class Dialogable : Behaviour
         var shown = 0;
         var display = dialogueObjectInstance!.Display!;
         display.Text = string.Empty;
+        sentence = SentenceLines.BreakAsShown(display, sentence);
         yield return null;
         while (shown < sentence.Length)
         {

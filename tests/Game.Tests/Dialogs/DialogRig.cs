@@ -64,7 +64,10 @@ public sealed class DialogRig : IDisposable
     /// <summary>The sentence events in order, each finish with the text shown at that moment.</summary>
     public List<string> Events { get; } = new();
 
-    public string? Shown => Dialogable.DialogueObjectInstance?.Display?.Text;
+    /// <summary>The box's text with its line breaks read as the spaces they stand for.</summary>
+    public string? Shown => Dialogable.DialogueObjectInstance?.Display?.Text.Replace('\n', ' ');
+
+    public string? ShownAsIs => Dialogable.DialogueObjectInstance?.Display?.Text;
 
     public bool MapEnabled => Asset.FindActionMap("dialog")!.Enabled;
 

@@ -220,4 +220,20 @@ public class DialogableTests : GameStaticsTest
         rig.Continue();
         Assert.Equal("La puerta está cerrada.", rig.Shown);
     }
+
+    [Fact]
+    public void A_word_typed_at_the_end_of_a_line_starts_on_the_line_the_whole_sentence_puts_it()
+    {
+        using var rig = new DialogRig();
+        // The rig's box is 100 px wide: 16 characters a line of the headless measurer, so "Someone must have"
+        // wraps before "have" and "have the key." is the second line.
+        rig.Dialogable.Dialogue("door");
+        rig.S.Step();
+        rig.Continue();
+        rig.Continue();
+        rig.S.StepSeconds(0.6f); // "Someone must hav..." is being typed
+        Assert.StartsWith("Someone must\n", rig.ShownAsIs);
+        rig.Continue();
+        Assert.Equal("Someone must\nhave the key.", rig.ShownAsIs);
+    }
 }
