@@ -154,6 +154,12 @@ def effects(rng):
     # One second of tick and tock: the clock's source loops it while the countdown runs.
     tick = lambda f: decay(tone(f, 0.04, "square", volume=0.4), 0.02)
     e["clock_tick"] = normalize(mix(1.0, (0, tick(2200)), (0.5, tick(1650))), 0.4)
+    # The babble of someone talking in the dialog box: five short vowel-like blips, a square voice softened by a
+    # low-pass with a little breath, each a different pitch so a random run of them sounds like speech.
+    for k, (f, cutoff) in enumerate(((220, 1400), (262, 1800), (196, 1100), (247, 2200), (294, 1600))):
+        blip = mix(0.09, (0, lowpass(tone(f, 0.08, "square", f * 0.92, 0.5, 0.006, 0.03), cutoff)),
+                   (0, lowpass(noise(0.03, rng, volume=0.15), 3000)))
+        e[f"voice_{'abcde'[k]}"] = normalize(blip, 0.45)
     return e
 
 
