@@ -7,7 +7,8 @@ namespace DMW;
 /// <summary>
 /// Animates a figure that its navigation agent walks: the walking velocity becomes the blend's facing, and a
 /// stopped agent is held stopped so that it does not set off again by itself. Below the blend's moving threshold
-/// the facing is left alone, so the figure keeps looking the way it last walked.
+/// the blend is given no velocity: it stops walking and keeps the facing it had, so the figure stands looking the
+/// way it last walked (a velocity left at its last walking value would keep it walking on the spot).
 /// </summary>
 public class NCharacterPlayer : Behaviour
 {
@@ -29,8 +30,9 @@ public class NCharacterPlayer : Behaviour
         if (m_BlendAnimator is null || m_NavMeshAgent is null)
             return;
         var velocity = m_NavMeshAgent.Velocity;
-        if (velocity.Length() > m_BlendAnimator.MovingThreshold)
-            m_BlendAnimator.Velocity = new Vector2(velocity.X, velocity.Y);
+        m_BlendAnimator.Velocity = velocity.Length() > m_BlendAnimator.MovingThreshold
+            ? new Vector2(velocity.X, velocity.Y)
+            : Vector2.Zero;
     }
 
     private void OnAgentStoppedMoving()
