@@ -45,7 +45,7 @@ public class NavMeshAgentListenerTests : GameStaticsTest
         using var rig = new WalkRig();
         var names = new Dictionary<Sprite, string>();
         rig.Walker.SetActive(false);
-        var renderer = rig.Walker.AddComponent<SpriteRenderer>();
+        var renderer = rig.Renderer;
         rig.Animator.Controller = AnimatorControllers.Blend(names);
         var (listener, _) = Listen(rig);
         var figure = rig.Walker.AddComponent<NCharacterPlayer>();

@@ -52,6 +52,7 @@ internal sealed class WalkRig : IDisposable
         Walker.Transform.Position2D = Start;
         Agent = Walker.AddComponent<NavAgent>();
         Agent.StoppingDistance = stoppingDistance;
+        Renderer = Walker.AddComponent<Engine.Rendering.SpriteRenderer>();
         Animator = Walker.AddComponent<Engine.Animation.Animator>();
         Animator.Controller = AnimatorControllers.Blend();
         Blend = Walker.AddComponent<BlendAnimator>();
@@ -66,6 +67,8 @@ internal sealed class WalkRig : IDisposable
     public GameObject Walker { get; }
 
     public NavAgent Agent { get; }
+
+    public Engine.Rendering.SpriteRenderer Renderer { get; }
 
     public Engine.Animation.Animator Animator { get; }
 
