@@ -154,6 +154,11 @@ def effects(rng):
     # One second of tick and tock: the clock's source loops it while the countdown runs.
     tick = lambda f: decay(tone(f, 0.04, "square", volume=0.4), 0.02)
     e["clock_tick"] = normalize(mix(1.0, (0, tick(2200)), (0.5, tick(1650))), 0.4)
+    # Speech bubbles: a soft rising blip as one pops in, a falling one as it goes. Tones only, so the random
+    # numbers, and with them every sound above, stay as they were.
+    e["bubble_pop"] = normalize(mix(0.12, (0, tone(520, 0.1, "sine", 1040, 0.8, 0.005, 0.05)),
+                                    (0, tone(1040, 0.06, "triangle", 2080, 0.2, 0.005, 0.03))), 0.35)
+    e["bubble_out"] = normalize(mix(0.12, (0, tone(900, 0.1, "sine", 450, 0.8, 0.005, 0.05))), 0.25)
     return e
 
 
