@@ -135,6 +135,32 @@ public class BubblesFixtureTests
         Assert.Empty(run.Scenario.Errors);
     }
 
+    [Fact]
+    public void In_the_first_level_the_sheet_and_the_goal_show_their_prompt_when_the_player_stands_by_them()
+    {
+        DMW.Input.InputControlSchemeManager.CurrentControlScheme = "Keyboard";
+        using var run = new GameContentRun(new LaunchOptions { Headless = true, StartScene = "player_box" });
+        run.World.Scenes.LoadScene(0);
+        run.Scenario.StepUntil(() => run.ActiveScene == "player_box", MaxFrames);
+        run.Scenario.Step(30);
+        var player = run.World.FindWithTag("Player")!.Transform;
+        var sheet = run.World.Find("Sheet")!;
+        var goal = run.World.Find("Goal")!;
+        Assert.False(Shown(sheet) || Shown(goal));
+
+        // Facing down, from the cell above each of them.
+        player.Position2D = sheet.Transform.Position2D + new Vector2(0f, 1f);
+        run.Scenario.Step(10);
+        Assert.True(Shown(sheet));
+        Assert.Equal("sprites/prompts.png#key_e", Picture(sheet));
+
+        player.Position2D = goal.Transform.Position2D + new Vector2(0f, 1f);
+        run.Scenario.Step(30);
+        Assert.False(Shown(sheet));
+        Assert.True(Shown(goal));
+        Assert.Empty(run.Scenario.Errors);
+    }
+
     [Theory]
     [InlineData("exclamation")]
     [InlineData("anger")]
