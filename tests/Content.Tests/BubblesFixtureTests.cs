@@ -82,6 +82,26 @@ public class BubblesFixtureTests
     }
 
     [Fact]
+    public void Using_the_bell_startles_the_scientist()
+    {
+        using var run = Enter();
+        var keyboard = run.Scenario.AddKeyboard();
+        var p = run.World.FindWithTag("Player")!.Transform;
+        var scientist = run.World.Find("Scientist")!;
+
+        Walk(run, on => keyboard.SetKey(Key.D, on), () => p.Position.X >= 3.4f, "walk up to the bell");
+        Assert.True(Shown(run.World.Find("Bell")!));
+        keyboard.SetKey(Key.E, true);
+        run.Scenario.Step(2);
+        keyboard.SetKey(Key.E, false);
+        run.Scenario.Step(20);
+
+        Assert.True(Shown(scientist));
+        Assert.Equal("sprites/bubbles.png#exclamation", Picture(scientist));
+        Assert.Empty(run.Scenario.Errors);
+    }
+
+    [Fact]
     public void With_a_gamepad_the_sheet_shows_the_south_button()
     {
         using var run = Enter();
