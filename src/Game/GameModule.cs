@@ -32,6 +32,7 @@ public static class GameModule
         UIAssets.Register(assets);
         SheetAssets.Register(assets);
         DMW.Input.ActionerSpriteAssets.Register(assets);
+        DMW.NInteractables.NInGameDialogableReactionAssets.Register(assets);
         UIEventSystem.Install(world); // right after input, before any document needs it
 
         // The window host installs its OpenAL sound before content loads; a headless run plays through the

@@ -160,6 +160,11 @@ def effects(rng):
         blip = mix(0.09, (0, lowpass(tone(f, 0.08, "square", f * 0.92, 0.5, 0.006, 0.03), cutoff)),
                    (0, lowpass(noise(0.03, rng, volume=0.15), 3000)))
         e[f"voice_{'abcde'[k]}"] = normalize(blip, 0.45)
+    # Speech bubbles: a soft rising blip as one pops in, a falling one as it goes. Tones only, so the random
+    # numbers, and with them every sound above, stay as they were.
+    e["bubble_pop"] = normalize(mix(0.12, (0, tone(520, 0.1, "sine", 1040, 0.8, 0.005, 0.05)),
+                                    (0, tone(1040, 0.06, "triangle", 2080, 0.2, 0.005, 0.03))), 0.35)
+    e["bubble_out"] = normalize(mix(0.12, (0, tone(900, 0.1, "sine", 450, 0.8, 0.005, 0.05))), 0.25)
     return e
 
 
