@@ -18,10 +18,17 @@ public class SceneContentTests
     [MemberData(nameof(Scenes))]
     public void Every_scene_of_the_build_list_loads_and_runs_without_errors(string scene)
     {
+        // As in the game: start-up first, so the scene finds the services the bootstrap scene keeps.
         using var run = new GameContentRun();
-        var op = run.World.Scenes.LoadScene(scene);
-        run.Scenario.Step(5);
-        Assert.False(op.IsFaulted, op.Error);
+        run.World.Scenes.LoadScene(0);
+        run.Scenario.StepUntil(() => run.ActiveScene == "main_menu", 120);
+        if (scene != "bootstrap")
+        {
+            var op = run.World.Scenes.LoadScene(scene);
+            run.Scenario.Step(5);
+            Assert.False(op.IsFaulted, op.Error);
+            Assert.Equal(scene, run.ActiveScene);
+        }
         Assert.Empty(run.Scenario.Messages(LogLevel.Error));
     }
 
