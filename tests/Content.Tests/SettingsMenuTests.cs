@@ -187,4 +187,21 @@ public class SettingsMenuTests
         Assert.Contains(ControlSchemeMenuView.SELECTED_CLASS, item.ClassList);
         Assert.NotNull(((Image)item[0]).Sprite);
     }
+
+    [Fact]
+    public void Escape_closes_an_open_language_list_and_stays_in_the_settings()
+    {
+        using var run = At("settings_menu");
+        var keyboard = run.Scenario.AddKeyboard();
+        var dropdown = Root(run).Q<DropdownField>("language_dropdown")!;
+        dropdown.Focus();
+        run.Scenario.Tap(keyboard, Key.Enter);
+        Assert.True(dropdown.IsOpen);
+
+        run.Scenario.Tap(keyboard, Key.Escape);
+        run.Scenario.Step(30);
+
+        Assert.False(dropdown.IsOpen);
+        Assert.Equal("settings_menu", run.ActiveScene);
+    }
 }
