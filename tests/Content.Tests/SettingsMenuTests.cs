@@ -204,4 +204,47 @@ public class SettingsMenuTests
         Assert.False(dropdown.IsOpen);
         Assert.Equal("settings_menu", run.ActiveScene);
     }
+
+    private static void Press(GameContentRun run, Gamepad pad, GamepadButton button)
+    {
+        pad.SetButton(button, true);
+        run.Scenario.Step();
+        pad.SetButton(button, false);
+        run.Scenario.Step();
+    }
+
+    [Fact]
+    public void A_gamepad_moves_the_music_slider_and_backs_out_saving_it_and_its_icon_is_listed()
+    {
+        using var run = At("settings_menu");
+        var pad = run.Scenario.AddGamepad();
+
+        Press(run, pad, GamepadButton.DpadDown);
+        Press(run, pad, GamepadButton.DpadLeft);
+        Assert.Equal(45, Root(run).Q<SliderInt>("music_volume_slider")!.Value);
+        Assert.Equal(["Gamepad"], run.World.FindObjectOfType<ControlSchemeMenuView>()!.Schemes);
+        for (var i = 0; i < 6; i++)
+            Press(run, pad, GamepadButton.DpadDown);
+        Press(run, pad, GamepadButton.South);
+        run.Scenario.StepUntil(() => run.ActiveScene == "main_menu", 120);
+
+        var saved = JsonDocument.Parse(run.Prefs.GetString("m_Settings")).RootElement.GetProperty("MusicVolume").GetSingle();
+        Assert.Equal(20f * MathF.Log10(0.45f), saved, 3);
+    }
+
+    [Fact]
+    public void A_tap_on_back_saves_and_returns_to_the_main_menu()
+    {
+        using var run = At("settings_menu");
+        var touch = run.Scenario.AddTouchscreen();
+        Root(run).Q<SliderInt>("sfx_volume_slider")!.Value = 30;
+        var back = Root(run).Q<Button>("back_btn")!.Layout.Center;
+
+        touch.SetTouch(0, true, back);
+        run.Scenario.Step();
+        touch.SetTouch(0, false, back);
+        run.Scenario.StepUntil(() => run.ActiveScene == "main_menu", 120);
+
+        Assert.Equal(20f * MathF.Log10(0.3f), JsonDocument.Parse(run.Prefs.GetString("m_Settings")).RootElement.GetProperty("SFXVolume").GetSingle(), 3);
+    }
 }
