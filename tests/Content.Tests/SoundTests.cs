@@ -203,10 +203,7 @@ public class SoundTests
         Assert.False(Stepping());
     }
 
-    /// <summary>
-    /// Every clip is named by a prefab or a scene. The menus' back buttons (ui_back) come with the settings and
-    /// credits menus; until then the main menu has no back button to press.
-    /// </summary>
+    /// <summary>Every clip is named by a prefab or a scene.</summary>
     [Fact]
     public void Every_sound_effect_is_played_by_some_content()
     {
@@ -215,13 +212,11 @@ public class SoundTests
             Directory.EnumerateFiles(Path.Combine(content, "prefabs"), "*.yaml")
                 .Concat(Directory.EnumerateFiles(Path.Combine(content, "scenes"), "*.yaml"))
                 .Select(File.ReadAllText));
-        var waiting = new[] { "ui_back.wav" };
-
         var unused = Directory.EnumerateFiles(Path.Combine(content, "sounds"), "*.wav")
             .Select(Path.GetFileName)
             .Where(name => !named.Contains("sounds/" + name, StringComparison.Ordinal))
             .Order(StringComparer.Ordinal);
 
-        Assert.Equal(waiting, unused);
+        Assert.Empty(unused);
     }
 }

@@ -1,4 +1,5 @@
 using Engine.Core;
+using Engine.Localization;
 using Engine.Prefs;
 
 namespace DMW.Persistence;
@@ -65,7 +66,7 @@ public partial class PersistenceService : Behaviour
         }
     }
 
-    /// <summary>A copy of the volumes; setting stores all three. A volume that is not a finite number keeps its default.</summary>
+    /// <summary>A copy of the volumes; setting stores all three. A volume that is not a number from -80 to 0 dB keeps its default.</summary>
     public SettingsData Settings
     {
         get => m_Settings;
@@ -126,8 +127,22 @@ public partial class PersistenceService : Behaviour
         if (hadLocale)
         {
             m_Locale = store.GetString(LOCALE_KEY);
-            if (TryReadRecord(SETTINGS_KEY, SettingsData.FromJson, out var settings))
+            if (!ApplyLocale())
+            {
+                store.SetString(LOCALE_KEY, m_Locale);
+                changed = true;
+            }
+            var invalidVolumes = new List<string>();
+            if (TryReadRecord(SETTINGS_KEY, text => SettingsData.FromJson(text, DEFAULT_SETTINGS, invalidVolumes), out var settings))
+            {
                 m_Settings = settings;
+                if (invalidVolumes.Count > 0)
+                {
+                    Log.Warning($"Saved data \"{SETTINGS_KEY}\" holds {string.Join(", ", invalidVolumes)}, not a volume from {SettingsData.MIN_VOLUME} to {SettingsData.MAX_VOLUME} dB; each is reset to its default.");
+                    store.SetString(SETTINGS_KEY, m_Settings.ToJson());
+                    changed = true;
+                }
+            }
             else
             {
                 if (!hadSettings)
@@ -190,6 +205,25 @@ public partial class PersistenceService : Behaviour
             Flush();
     }
 
+    /// <summary>
+    /// Shows the game in the saved language. A saved language the game does not offer (a hand edit, a language
+    /// since removed) is replaced by the one the localization chose, with a warning naming the key; false then.
+    /// Without a localization platform (tools, tests of the saved data alone) the saved value is kept as it is.
+    /// </summary>
+    private bool ApplyLocale()
+    {
+        if (World.Services.TryGet<LocalizationSettings>() is not { } localization)
+            return true;
+        if (localization.Locales.FirstOrDefault(l => l.HasCode(m_Locale)) is { } offered)
+        {
+            localization.SelectedLocale = offered;
+            return true;
+        }
+        Log.Warning($"Saved data \"{LOCALE_KEY}\" names the language \"{m_Locale}\", which the game does not offer; it is reset to \"{localization.SelectedLocale.Code}\".");
+        m_Locale = localization.SelectedLocale.Code;
+        return false;
+    }
+
     /// <summary>Reads a JSON record; a missing or broken one is false (a broken one with a warning naming the key).</summary>
     private bool TryReadRecord<T>(string key, Func<string, T> read, out T record)
     {
@@ -210,7 +244,7 @@ public partial class PersistenceService : Behaviour
 
     private static float Finite(float value, float fallback, string name)
     {
-        if (float.IsFinite(value))
+        if (SettingsData.IsVolume(value))
             return value;
         Log.Warning($"Volume {name} cannot be {value}; it is kept at {fallback} dB.");
         return fallback;

@@ -46,8 +46,22 @@ public class GameControlService : Behaviour
     {
         if (context.Control is { } control && IsOverlayPress(control))
             return;
+        if (HasOpenPopUp())
+            return; // Escape closes an open drop-down list first, as it closes a sheet
+
         if (m_SceneManagerService!.GetCurrentSceneName() != MAIN_MENU_SCENE_NAME)
             m_SceneManagerService.LoadScene(MAIN_MENU_SCENE_NAME);
+    }
+
+    /// <summary>Whether a menu shows an open pop-up (a drop-down's list), which takes the cancel press itself.</summary>
+    private bool HasOpenPopUp()
+    {
+        foreach (var document in World.FindObjectsOfType<Engine.UI.UIDocument>())
+        {
+            if (document.IsActiveAndEnabled && document.Panel.ModalElement is not null)
+                return true;
+        }
+        return false;
     }
 
     /// <summary>

@@ -243,6 +243,50 @@ public class PersistenceServiceTests : GameStaticsTest
     }
 
     [Theory]
+    [InlineData("MusicVolume", "\"loud\"")]
+    [InlineData("MusicVolume", "1e39")]
+    [InlineData("MusicVolume", "3")]
+    [InlineData("MusicVolume", "-80.5")]
+    [InlineData("MusicVolume", "null")]
+    [InlineData("SFXVolume", "[0]")]
+    [InlineData("MasterVolume", "0.01")]
+    public void A_saved_volume_that_is_not_one_takes_its_default_with_a_warning_and_the_others_stay(string member, string bad)
+    {
+        using var s = new Scenario();
+        var record = new Dictionary<string, string> { ["MasterVolume"] = "-10", ["MusicVolume"] = "-20", ["SFXVolume"] = "-30" };
+        record[member] = bad;
+        var prefs = Store(("m_SceneName", "sim_03"), ("m_SheetIX", 2), ("m_Locale", "es"), ("Achivements", FiveZeros),
+            ("m_Settings", "{" + string.Join(",", record.Select(p => $"\"{p.Key}\":{p.Value}")) + "}"));
+
+        var service = Create(s, prefs);
+
+        var expected = new Dictionary<string, float> { ["MasterVolume"] = -10f, ["MusicVolume"] = -20f, ["SFXVolume"] = -30f };
+        expected[member] = new Dictionary<string, float> { ["MasterVolume"] = -2f, ["MusicVolume"] = -6f, ["SFXVolume"] = -2f }[member];
+        Assert.Equal((expected["MasterVolume"], expected["MusicVolume"], expected["SFXVolume"]),
+            (service.Settings.MasterVolume, service.Settings.MusicVolume, service.Settings.SFXVolume));
+        var warning = Assert.Single(s.Messages(LogLevel.Warning));
+        Assert.Contains("\"m_Settings\"", warning, StringComparison.Ordinal);
+        Assert.Contains(member, warning, StringComparison.Ordinal);
+        Assert.Equal(expected[member], (float)Json(prefs, "m_Settings").GetProperty(member).GetDouble());
+        Assert.Equal(("sim_03", 2, "es"), (prefs.GetString("m_SceneName"), prefs.GetInt("m_SheetIX"), prefs.GetString("m_Locale")));
+    }
+
+    [Theory]
+    [InlineData(1f)]
+    [InlineData(-81f)]
+    public void A_volume_outside_the_mixer_range_is_not_stored(float volume)
+    {
+        using var s = new Scenario();
+        var prefs = Store(("m_Locale", "en"));
+        var service = Create(s, prefs);
+
+        service.Settings = new PersistenceService.SettingsData { MasterVolume = volume, MusicVolume = -3f, SFXVolume = -4f };
+
+        Assert.Equal((-2f, -3f, -4f), (service.Settings.MasterVolume, service.Settings.MusicVolume, service.Settings.SFXVolume));
+        Assert.Contains(s.Messages(LogLevel.Warning), w => w.Contains("MasterVolume", StringComparison.Ordinal));
+    }
+
+    [Theory]
     [InlineData("""{"DeathCount":7.0}""", 7)]
     [InlineData("""{"DeathCount":7.9}""", 7)]
     [InlineData("""{"DeathCount":-2.5}""", -2)]
@@ -257,8 +301,6 @@ public class PersistenceServiceTests : GameStaticsTest
     [Theory]
     [InlineData("m_Settings", "{not json")]
     [InlineData("m_Settings", "[1,2,3]")]
-    [InlineData("m_Settings", """{"MasterVolume":"loud"}""")]
-    [InlineData("m_Settings", """{"MasterVolume":1e39}""")]
     [InlineData("m_Settings", "")]
     [InlineData("Achivements", "{\"DeathCount\":")]
     [InlineData("Achivements", """{"DeathCount":99999999999}""")]
