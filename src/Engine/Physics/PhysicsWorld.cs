@@ -341,9 +341,10 @@ public sealed class PhysicsWorld : IFixedStepSystem
     {
         for (var t = c.Transform; t is not null; t = t.Parent)
         {
-            foreach (var component in t.GameObject.Components)
+            var components = t.GameObject.Components;
+            for (var i = 0; i < components.Count; i++) // indexed: a foreach over the interface would allocate
             {
-                if (component is Rigidbody rb && !rb.IsDestroyed && rb != except)
+                if (components[i] is Rigidbody rb && !rb.IsDestroyed && rb != except)
                     return rb;
             }
         }
