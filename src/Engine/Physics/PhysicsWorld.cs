@@ -30,6 +30,8 @@ public sealed class PhysicsWorld : IFixedStepSystem
     private readonly PhysicsQueries _queries;
     private int _nextContactId;
     private int _appliedSettingsVersion;
+    private int _syncedChanges;
+    private bool _membershipChanged = true; // bodies or colliders came or went since the last sync
     private PhysicsSettings _settings;
 
     private PhysicsWorld(World world, PhysicsSettings settings)
@@ -86,9 +88,19 @@ public sealed class PhysicsWorld : IFixedStepSystem
         _contacts.Deliver();
     }
 
-    /// <summary>Rebuilds changed shapes and carries every transform that code moved over to its body.</summary>
+    /// <summary>
+    /// Carries every transform that code moved over to its body, rebuilds child colliders that moved on their
+    /// body and refilters colliders whose layer changed. When no transform was written and no layer set since the
+    /// last sync it returns at once, so a run of queries with nothing moving between them (a walker's corner
+    /// probes) pays for one look.
+    /// </summary>
     public void SyncTransforms()
     {
+        var changes = Transform.Changes;
+        if (changes == _syncedChanges && !_membershipChanged)
+            return;
+        _syncedChanges = changes;
+        _membershipChanged = false;
         for (var i = 0; i < _bodies.Count; i++)
         {
             var record = _bodies[i];
@@ -434,6 +446,7 @@ public sealed class PhysicsWorld : IFixedStepSystem
 
     private void Attach(Collider c, PhysicsBody record)
     {
+        _membershipChanged = true;
         c._contactId = ++_nextContactId;
         c._body = record;
         record.Colliders.Add(c);
@@ -465,6 +478,7 @@ public sealed class PhysicsWorld : IFixedStepSystem
     private void Detach(Collider c, bool keepBody = false, bool park = false)
     {
         var record = c._body!;
+        _membershipChanged = true;
         _triggers.Remove(c);
         record.Colliders.Remove(c);
         c._body = null;

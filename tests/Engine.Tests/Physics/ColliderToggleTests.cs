@@ -107,14 +107,14 @@ public class ColliderToggleTests
     }
 
     [Fact]
-    public void A_shape_changed_while_its_rebuild_waited_comes_back_changed()
+    public void A_collider_scaled_and_then_switched_off_and_on_comes_back_at_its_new_scale()
     {
         using var s = new Scenario();
         var go = s.Spawn("walls");
         var collider = go.AddComponent<BoxCollider>();
         s.Step();
 
-        // A scale change is noticed when physics next syncs; switching off first must not lose it.
+        // Its own scale is read when it enters physics, so coming back must not reuse the old shape.
         go.Transform.LocalScale = new Vector3(4f, 1f, 1f);
         collider.Enabled = false;
         collider.Enabled = true;
