@@ -70,7 +70,11 @@ public sealed class GameObject : EngineObject
     public int Layer
     {
         get => _layer;
-        set => _layer = value is >= 0 and <= 31 ? value : throw new ArgumentOutOfRangeException(nameof(value), value, "Layers are 0 to 31.");
+        set
+        {
+            _layer = value is >= 0 and <= 31 ? value : throw new ArgumentOutOfRangeException(nameof(value), value, "Layers are 0 to 31.");
+            Transform.NoteChange(); // physics refilters on a layer change it notices
+        }
     }
 
     /// <summary>The scene the object belongs to; null for templates and destroyed objects.</summary>

@@ -16,6 +16,16 @@ public sealed class Transform : Component
     private float _localRotation;
     private Vector3 _localScale = Vector3.One;
 
+    // Counts writes to any transform (and layer changes), so a system that mirrors transforms (physics) can tell
+    // that nothing moved since it last looked and skip the look. Shared by all worlds: a write in one only costs
+    // the others a look.
+    private static int s_Changes;
+
+    /// <summary>Changes whenever any transform is written or any object's layer is set.</summary>
+    internal static int Changes => Volatile.Read(ref s_Changes);
+
+    internal static void NoteChange() => Interlocked.Increment(ref s_Changes);
+
     public Transform? Parent => _parent;
 
     public int ChildCount => _children.Count;
@@ -37,26 +47,42 @@ public sealed class Transform : Component
     public Vector3 LocalPosition
     {
         get => _localPosition;
-        set => _localPosition = value;
+        set
+        {
+            _localPosition = value;
+            NoteChange();
+        }
     }
 
     /// <summary>Z rotation relative to the parent, in degrees.</summary>
     public float LocalRotation
     {
         get => _localRotation;
-        set => _localRotation = value;
+        set
+        {
+            _localRotation = value;
+            NoteChange();
+        }
     }
 
     public Vector3 LocalScale
     {
         get => _localScale;
-        set => _localScale = value;
+        set
+        {
+            _localScale = value;
+            NoteChange();
+        }
     }
 
     public Vector3 Position
     {
         get => _parent is null ? _localPosition : _parent.TransformPoint(_localPosition);
-        set => _localPosition = _parent is null ? value : _parent.InverseTransformPoint(value);
+        set
+        {
+            _localPosition = _parent is null ? value : _parent.InverseTransformPoint(value);
+            NoteChange();
+        }
     }
 
     /// <summary>The world position's x and y.</summary>
@@ -74,7 +100,11 @@ public sealed class Transform : Component
     public float Rotation
     {
         get => _parent is null ? _localRotation : _parent.Rotation + _localRotation;
-        set => _localRotation = _parent is null ? value : value - _parent.Rotation;
+        set
+        {
+            _localRotation = _parent is null ? value : value - _parent.Rotation;
+            NoteChange();
+        }
     }
 
     /// <summary>The product of the scales down the hierarchy (exact without rotated non-uniform parents).</summary>
@@ -137,6 +167,7 @@ public sealed class Transform : Component
             _parent._children.Remove(this);
 
         _parent = parent;
+        NoteChange(); // world values follow the new parent even when the local ones stay
         if (parent is null)
             (oldScene ?? go.World.Scenes.ActiveSceneOrNull)?.AddRoot(go);
         else

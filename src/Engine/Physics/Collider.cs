@@ -35,6 +35,13 @@ public abstract class Collider : Behaviour
     // (a facing point carrying an actioner, say) is rebuilt when this no longer matches.
     internal ShapeFrame _builtFrame;
     internal bool _shapeDirty;
+
+    // Kept while the collider is switched off, so it comes back without building anything: the body of a lone
+    // collider (switched off in the library's world), and the body its fixtures were built for. A shape that
+    // changed meanwhile is stale and is rebuilt on return.
+    internal PhysicsBody? _parked;
+    internal nkast.Aether.Physics2D.Dynamics.Body? _fixtureHost;
+    internal bool _shapeStale;
     internal ContactReceivers _receivers;
 
     /// <summary>Where the shape's centre sits relative to the object, in the object's local units.</summary>
@@ -71,7 +78,7 @@ public abstract class Collider : Behaviour
     {
         get
         {
-            if (_fixtures.Count == 0)
+            if (_body is null || _fixtures.Count == 0)
                 return default;
             var box = AabbOf(_fixtures[0]);
             for (var i = 1; i < _fixtures.Count; i++)
@@ -115,6 +122,8 @@ public abstract class Collider : Behaviour
         Disabling();
         _physics?.ColliderDisabled(this);
     }
+
+    protected internal sealed override void OnDestroy() => _physics?.ColliderRemoved(this);
 
     /// <summary>Hook for colliders that follow other components (a tilemap's).</summary>
     internal virtual void Enabling()

@@ -30,6 +30,8 @@ public sealed class PhysicsWorld : IFixedStepSystem
     private readonly PhysicsQueries _queries;
     private int _nextContactId;
     private int _appliedSettingsVersion;
+    private int _syncedChanges;
+    private bool _membershipChanged = true; // bodies or colliders came or went since the last sync
     private PhysicsSettings _settings;
 
     private PhysicsWorld(World world, PhysicsSettings settings)
@@ -86,9 +88,19 @@ public sealed class PhysicsWorld : IFixedStepSystem
         _contacts.Deliver();
     }
 
-    /// <summary>Rebuilds changed shapes and carries every transform that code moved over to its body.</summary>
+    /// <summary>
+    /// Carries every transform that code moved over to its body, rebuilds child colliders that moved on their
+    /// body and refilters colliders whose layer changed. When no transform was written and no layer set since the
+    /// last sync it returns at once, so a run of queries with nothing moving between them (a walker's corner
+    /// probes) pays for one look.
+    /// </summary>
     public void SyncTransforms()
     {
+        var changes = Transform.Changes;
+        if (changes == _syncedChanges && !_membershipChanged)
+            return;
+        _syncedChanges = changes;
+        _membershipChanged = false;
         for (var i = 0; i < _bodies.Count; i++)
         {
             var record = _bodies[i];
@@ -206,18 +218,34 @@ public sealed class PhysicsWorld : IFixedStepSystem
         var rb = FindRigidbody(c, null);
         if (rb is not null)
         {
+            ReleaseParked(c); // it now moves with a rigid body; its own static body is no longer wanted
             if (rb._body is { } owner)
                 Attach(c, owner);
             return; // waits for its rigid body to be simulated
         }
-        Attach(c, CreateBody(c.Transform, null));
+        Attach(c, c._parked is { } parked ? Unpark(c, parked) : CreateBody(c.Transform, null));
     }
 
+    /// <summary>
+    /// Takes the collider out of physics. What was built for it is kept for its return: a lone collider's body
+    /// stays in the library's world switched off (no broad-phase entries, no contacts), a rigid body's collider
+    /// keeps its fixtures, so switching a collider on and off (spikes, pistons) builds nothing.
+    /// </summary>
     internal void ColliderDisabled(Collider c)
     {
+        if (c._shapeDirty)
+            c._shapeStale = true; // the rebuild it waited for happens when it comes back
         c._shapeDirty = false;
         if (c._body is not null)
-            Detach(c);
+            Detach(c, park: true);
+    }
+
+    /// <summary>A destroyed collider gives back the body it kept while switched off.</summary>
+    internal void ColliderRemoved(Collider c)
+    {
+        ReleaseParked(c);
+        c._fixtures.Clear();
+        c._fixtureHost = null;
     }
 
     internal void RigidbodyEnabled(Rigidbody rb)
@@ -292,7 +320,12 @@ public sealed class PhysicsWorld : IFixedStepSystem
 
     internal void MarkShapeDirty(Collider c)
     {
-        if (c._body is null || c._shapeDirty)
+        if (c._body is null)
+        {
+            c._shapeStale = true;
+            return;
+        }
+        if (c._shapeDirty)
             return;
         c._shapeDirty = true;
         _dirtyShapes.Add(c);
@@ -305,7 +338,10 @@ public sealed class PhysicsWorld : IFixedStepSystem
             throw new InvalidOperationException("Colliders cannot change while the physics world steps.");
         c._shapeDirty = false;
         if (c._body is not { } record)
+        {
+            c._shapeStale = true; // kept fixtures no longer match; rebuilt when the collider comes back
             return;
+        }
         var wasTrigger = _triggers.Contains(c);
         RemoveFixtures(c);
         if (wasTrigger)
@@ -317,9 +353,10 @@ public sealed class PhysicsWorld : IFixedStepSystem
     {
         for (var t = c.Transform; t is not null; t = t.Parent)
         {
-            foreach (var component in t.GameObject.Components)
+            var components = t.GameObject.Components;
+            for (var i = 0; i < components.Count; i++) // indexed: a foreach over the interface would allocate
             {
-                if (component is Rigidbody rb && !rb.IsDestroyed && rb != except)
+                if (components[i] is Rigidbody rb && !rb.IsDestroyed && rb != except)
                     return rb;
             }
         }
@@ -355,41 +392,125 @@ public sealed class PhysicsWorld : IFixedStepSystem
     private void DestroyBody(PhysicsBody record)
     {
         _aether.Remove(record.Body);
+        RemoveFromBodies(record);
+    }
+
+    private void RemoveFromBodies(PhysicsBody record)
+    {
         var last = _bodies[^1];
         _bodies[record.Index] = last;
         last.Index = record.Index;
         _bodies.RemoveAt(_bodies.Count - 1);
     }
 
+    /// <summary>A kept lone body back in the world, where its transform is now.</summary>
+    private PhysicsBody Unpark(Collider c, PhysicsBody record)
+    {
+        if (IsStepping)
+            throw new InvalidOperationException("Bodies cannot be added while the physics world steps.");
+        c._parked = null;
+        var position = record.Transform.Position2D;
+        var rotation = record.Transform.Rotation;
+        // Moved while off (no broad-phase entries yet), then switched on: its entries are made where it is now.
+        var at = position.ToAether();
+        record.Body.SetTransformIgnoreContacts(ref at, rotation * MathUtil.Deg2Rad);
+        record.Body.Enabled = true;
+        record.SyncedPosition = position;
+        record.SyncedRotation = rotation;
+        record.Index = _bodies.Count;
+        _bodies.Add(record);
+        return record;
+    }
+
+    private void Park(Collider c, PhysicsBody record)
+    {
+        record.Body.Enabled = false; // drops its broad-phase entries and its contacts; keeps its fixtures
+        RemoveFromBodies(record);
+        c._parked = record;
+    }
+
+    private void ReleaseParked(Collider c)
+    {
+        if (c._parked is not { } record)
+            return;
+        c._parked = null;
+        foreach (var f in c._fixtures)
+        {
+            if (f.Body == record.Body)
+                record.Body.Remove(f);
+        }
+        c._fixtures.Clear();
+        c._fixtureHost = null;
+        _aether.Remove(record.Body);
+    }
+
     private void Attach(Collider c, PhysicsBody record)
     {
+        _membershipChanged = true;
         c._contactId = ++_nextContactId;
         c._body = record;
         record.Colliders.Add(c);
+        if (!c._shapeStale && c._fixtureHost == record.Body && FrameOf(c, record).Equals(c._builtFrame))
+        {
+            ReuseFixtures(c, record);
+            return;
+        }
+        RemoveFixtures(c);
         AddFixtures(c, record);
     }
 
-    private void Detach(Collider c, bool keepBody = false)
+    /// <summary>Puts the fixtures built for this body before back on it (a lone body kept them all along).</summary>
+    private void ReuseFixtures(Collider c, PhysicsBody record)
+    {
+        foreach (var f in c._fixtures)
+        {
+            if (f.Body is null)
+                record.Body.Add(f);
+        }
+        ApplyFilter(c);
+        if (c.IsTrigger)
+            _triggers.Add(c);
+        UpdateMass(record);
+    }
+
+    /// <param name="keepBody">The rigid body's own body is about to go, so its mass is not worth updating.</param>
+    /// <param name="park">The collider is switched off and may come back: keep what was built for it.</param>
+    private void Detach(Collider c, bool keepBody = false, bool park = false)
     {
         var record = c._body!;
-        RemoveFixtures(c);
+        _membershipChanged = true;
         _triggers.Remove(c);
         record.Colliders.Remove(c);
         c._body = null;
         if (record.Rigidbody is null)
         {
-            if (!keepBody)
-                DestroyBody(record);
+            if (park)
+            {
+                Park(c, record);
+                return;
+            }
+            RemoveFixtures(c);
+            DestroyBody(record);
+            return;
         }
-        else if (!keepBody)
+        if (park)
         {
-            UpdateMass(record);
+            foreach (var f in c._fixtures)
+                record.Body.Remove(f);
         }
+        else
+        {
+            RemoveFixtures(c);
+        }
+        if (!keepBody)
+            UpdateMass(record);
     }
 
     private void AddFixtures(Collider c, PhysicsBody record)
     {
         _shapeScratch.Clear();
+        c._shapeStale = false;
+        c._fixtureHost = record.Body;
         c._builtFrame = FrameOf(c, record);
         c.BuildShapes(c._builtFrame, _shapeScratch);
         foreach (var shape in _shapeScratch)
@@ -411,12 +532,13 @@ public sealed class PhysicsWorld : IFixedStepSystem
         UpdateMass(record);
     }
 
+    /// <summary>Takes the collider's fixtures off whatever body holds them and forgets them.</summary>
     private static void RemoveFixtures(Collider c)
     {
-        var body = c._body!.Body;
         foreach (var f in c._fixtures)
-            body.Remove(f);
+            f.Body?.Remove(f);
         c._fixtures.Clear();
+        c._fixtureHost = null;
     }
 
     private static void UpdateMass(PhysicsBody record)
