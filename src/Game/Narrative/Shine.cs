@@ -15,6 +15,10 @@ public class Shine : Behaviour
 
     private Animator? m_Animator;
 
+    // One wait reused for every glint, so a sheet lying in a level allocates nothing as it glints.
+    private WaitUntil? m_UntilNextShine;
+    private float m_NextShineTime;
+
     protected override void OnEnable()
     {
         m_Animator = GetComponent<Animator>();
@@ -25,12 +29,16 @@ public class Shine : Behaviour
 
     private IEnumerator ShineRoutine()
     {
+        m_UntilNextShine ??= new WaitUntil(ShineIsDue);
         while (true)
         {
-            yield return new WaitForSeconds(GameRandom.Range(0f, m_MaxShineDelay));
+            m_NextShineTime = Time.TimeSinceStart + GameRandom.Range(0f, m_MaxShineDelay);
+            yield return m_UntilNextShine;
             m_Animator!.SetTrigger(SHINE_ANIMATOR_TRIGGER_NAME);
             if (!IsActiveAndEnabled)
                 yield break;
         }
     }
+
+    private bool ShineIsDue() => Time.TimeSinceStart >= m_NextShineTime;
 }
