@@ -50,7 +50,7 @@ public class DialogBenchmarks
         _keyboard.SetKey(Key.E, _finished);
         _finished = false;
         if (!_dialogable.IsShowing)
-            _dialogable.Dialogue("caretaker_intro");
+            _dialogable.Dialogue("doctor_welcome");
         _world.Frame(1f / 60f);
     }
 }

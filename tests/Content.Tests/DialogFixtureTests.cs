@@ -78,7 +78,7 @@ public class DialogFixtureTests
         Assert.True(System.Numerics.Vector3.Distance(frozenAt, player.Position) < 0.01f);
 
         Press(run, keyboard, Key.E); // completes the sentence
-        Assert.Equal("Hello in there. Can you see this text? Press the button to go on.", Shown(dialogable));
+        Assert.Equal("Oh! It's awake. Hello, Subject 12. I'm Dr. Quill. Welcome to your very first room.", Shown(dialogable));
         Press(run, keyboard, Key.E); // next sentence
         Assert.True(Shown(dialogable)!.Length < 10);
         Press(run, keyboard, Key.Tab); // skip the rest of the greeting
@@ -89,7 +89,7 @@ public class DialogFixtureTests
         run.Scenario.Step(40);
         Assert.True(dialogable.IsShowing);
         Press(run, keyboard, Key.E);
-        Assert.Equal("Log one. The subject woke up on time.", Shown(dialogable));
+        Assert.Equal("Doctor? The last room is fraying at the edges. Is the floor meant to flicker like that?", Shown(dialogable));
         for (var i = 0; i < 5; i++) // on to the second line, complete it, the third, complete it, and end
             Press(run, keyboard, Key.E);
         // The press that ends the dialog is not also the player's "interact", which would start the scene again.
@@ -113,7 +113,7 @@ public class DialogFixtureTests
         run.Scenario.Step(2);
         Press(run, keyboard, Key.E);
 
-        Assert.Equal("Hola, ahí dentro. ¿Ves este texto? Pulsa el botón para seguir.", Shown(dialogable));
+        Assert.Equal("¡Oh! Ya despertó. Hola, Sujeto 12. Soy el Dr. Quill. Bienvenido a tu primera sala.", Shown(dialogable));
         var box = dialogable.DialogueObjectInstance!.GameObject;
         Assert.Equal("seguir", box.Transform.Find("ContinueLabel")!.GameObject.GetComponent<ScreenText>()!.Text);
         Assert.Equal("saltar", box.Transform.Find("SkipLabel")!.GameObject.GetComponent<ScreenText>()!.Text);

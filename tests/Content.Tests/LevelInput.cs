@@ -22,6 +22,7 @@ public sealed class LevelInput : IDisposable
             DMW.ServiceRepository.Instance!.GetService<DMW.SceneManagerService>("SceneManagerService").LoadScene(level);
         Run.Scenario.StepUntil(() => Run.ActiveScene == level, MaxFrames);
         Run.Scenario.Step(30); // past the fade-in
+        StoryScenes.SkipTheOpeningTalk(Run, Keyboard);
     }
 
     public GameContentRun Run { get; }

@@ -25,6 +25,7 @@ public class SheetTests
         run.World.Scenes.LoadScene(0);
         run.Scenario.StepUntil(() => run.ActiveScene == "player_box", MaxFrames);
         run.Scenario.Step(30); // the fade-in gives the player its input
+        StoryScenes.SkipTheOpeningTalk(run, keyboard);
 
         var player = run.World.FindWithTag("Player")!.Transform;
         var box = run.World.Find("Box")!.Transform;

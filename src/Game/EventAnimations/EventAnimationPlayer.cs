@@ -20,6 +20,10 @@ public class EventAnimationPlayer : Behaviour
     [EditorField]
     private List<Key> keys = new();
 
+    // A scene that opens a level plays as the level starts, with nothing to set it off.
+    [EditorField]
+    private bool m_PlayOnStart;
+
     private bool wait;
     private readonly Action m_OnLongActionDone;
 
@@ -50,6 +54,12 @@ public class EventAnimationPlayer : Behaviour
         }
         Log.Error($"EventAnimationPlayer on '{GameObject.Name}', key {index + 1}: {problem}.");
         return false;
+    }
+
+    protected override void Start()
+    {
+        if (m_PlayOnStart)
+            Play();
     }
 
     /// <summary>Starts playing the keys.</summary>

@@ -74,6 +74,8 @@ public static class KeyArguments
         value = null;
         var c = CultureInfo.InvariantCulture;
         if (type == typeof(string)) { value = text; return true; }
+        if (type == typeof(System.Numerics.Vector2))
+            return TryParseVector2(text, out value);
         if (type.IsEnum)
         {
             if (!Enum.TryParse(type, text, ignoreCase: false, out var member) || !Enum.IsDefined(type, member!))
@@ -90,6 +92,20 @@ public static class KeyArguments
             case TypeCode.Double when double.TryParse(text, NumberStyles.Float, c, out var d) && double.IsFinite(d): value = d; return true;
             default: return false;
         }
+    }
+
+    // A point as content writes it: "x y" or "x, y".
+    private static bool TryParseVector2(string text, out object? value)
+    {
+        value = null;
+        var parts = text.Split([' ', ','], StringSplitOptions.RemoveEmptyEntries);
+        var c = CultureInfo.InvariantCulture;
+        if (parts.Length != 2
+            || !float.TryParse(parts[0], NumberStyles.Float, c, out var x) || !float.IsFinite(x)
+            || !float.TryParse(parts[1], NumberStyles.Float, c, out var y) || !float.IsFinite(y))
+            return false;
+        value = new System.Numerics.Vector2(x, y);
+        return true;
     }
 
     private static string Describe(ParameterInfo[] infos) =>

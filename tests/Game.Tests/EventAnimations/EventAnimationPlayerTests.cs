@@ -116,8 +116,39 @@ public class EventAnimationPlayerTests : GameStaticsTest
         Assert.Equal(["Angry 0.5 True"], probe.Calls.Select(c => c.Call));
     }
 
+    [Theory]
+    [InlineData("1.5 -2")]
+    [InlineData("1.5, -2")]
+    [InlineData(" 1.5 ,  -2 ")]
+    public void A_point_written_as_text_reaches_the_operation(string text)
+    {
+        var (s, probe) = Rig();
+        using var _ = s;
+        Player(s, K(0, probe, "Go", text)).Play();
+        s.Step(2);
+        Assert.Equal(["go 1.5 -2"], probe.Calls.Select(c => c.Call));
+    }
+
+    [Fact]
+    public void A_player_set_to_play_on_start_plays_when_its_scene_starts_and_one_not_set_waits()
+    {
+        var (s, probe) = Rig();
+        using var _ = s;
+        var go = s.Spawn("opening");
+        go.SetActive(false);
+        var opening = go.AddComponent<EventAnimationPlayer>();
+        Fields.Set(opening, "keys", new List<Key> { K(0, probe, "Mark", "opening") });
+        Fields.Set(opening, "m_PlayOnStart", true);
+        go.SetActive(true);
+        Player(s, K(0, probe, "Mark", "idle"));
+        s.Step(3);
+        Assert.Equal(["opening"], probe.Calls.Select(c => c.Call));
+    }
+
     public static TheoryData<string, string[], string> BadKeys => new()
     {
+        { "Go", ["1.5"], "'1.5', is not a Vector2" },
+        { "Go", ["east north"], "'east north', is not a Vector2" },
         { "Vanish", [], "Method not suported" },
         { "Feel", ["Furious", "1", "true"], "'Furious', is not a Mood" },
         { "Feel", ["Calm", "much", "true"], "'much', is not a Single" },

@@ -23,6 +23,8 @@ public sealed class ScriptProbe : Behaviour
 
     public void Feel(Mood mood, float strength, bool loud) => Calls.Add(($"{mood} {strength} {loud}", Time.TimeSinceStart));
 
+    public void Go(System.Numerics.Vector2 to) => Calls.Add(($"go {to.X} {to.Y}", Time.TimeSinceStart));
+
     public void Hold_Wait(Action callback)
     {
         Calls.Add(("hold", Time.TimeSinceStart));
