@@ -23,9 +23,6 @@ public static class ActionerSpriteAssets
     private const string PROMPTS_KEY = "prompts";
     private static readonly string[] ENTRY_KEYS = ["name", "platform", "controlScheme", "sprite"];
 
-    /// <summary>A prompt list is short; anything bigger is not one.</summary>
-    public const int MAX_FILE_LENGTH = 64 * 1024;
-
     /// <summary>Registers the loader; sprites must already load (register the renderer's loaders first).</summary>
     public static void Register(AssetDatabase assets)
     {
@@ -33,42 +30,13 @@ public static class ActionerSpriteAssets
         assets.RegisterLoader(Load);
     }
 
-    private static ActionerSpriteSORepository Load(AssetDatabase assets, string path)
-    {
-        var file = assets.FullPath(path);
-        if (!File.Exists(file))
-            throw new AssetException($"Button prompts '{path}' do not exist.");
-        if (new FileInfo(file).Length > MAX_FILE_LENGTH)
-            throw new AssetException($"Button prompts '{path}' are over {MAX_FILE_LENGTH} bytes long.");
-        return Parse(File.ReadAllText(file), path, sprite => assets.Load<Sprite>(sprite));
-    }
+    private static ActionerSpriteSORepository Load(AssetDatabase assets, string path) =>
+        Parse(YamlListFile.ReadText(assets, path, "Button prompts"), path, sprite => assets.Load<Sprite>(sprite));
 
     /// <summary>Reads a prompt file's text; <paramref name="path"/> only names the file in errors.</summary>
     public static ActionerSpriteSORepository Parse(string text, string path, Func<string, Sprite> loadSprite)
     {
-        YamlStream stream;
-        try
-        {
-            stream = YamlText.Load(text, path);
-        }
-        catch (ContentException e)
-        {
-            throw new AssetException(e.Message, e);
-        }
-        if (stream.Documents.Count == 0 || stream.Documents[0].RootNode is not YamlMappingNode root)
-            throw new AssetException($"Button prompts '{path}' must be a mapping with a '{PROMPTS_KEY}' list.");
-
-        YamlSequenceNode? prompts = null;
-        foreach (var (keyNode, valueNode) in root.Children)
-        {
-            var key = (keyNode as YamlScalarNode)?.Value;
-            if (key != PROMPTS_KEY)
-                throw new AssetException($"Button prompts '{path}' line {keyNode.Start.Line}: unknown key '{key}' (known: {PROMPTS_KEY}).");
-            prompts = valueNode as YamlSequenceNode
-                ?? throw new AssetException($"Button prompts '{path}' line {valueNode.Start.Line}: '{PROMPTS_KEY}' must be a list of prompts.");
-        }
-        if (prompts is null)
-            throw new AssetException($"Button prompts '{path}' have no '{PROMPTS_KEY}' list.");
+        var prompts = YamlListFile.ReadList(text, path, "Button prompts", PROMPTS_KEY, "prompts");
 
         var repository = new ActionerSpriteSORepository();
         foreach (var node in prompts.Children)

@@ -21,9 +21,6 @@ public static class SheetAssets
 {
     private const string PICTURES_KEY = "pictures";
 
-    /// <summary>A sheet file is a short list; anything bigger is not one.</summary>
-    public const int MAX_FILE_LENGTH = 64 * 1024;
-
     /// <summary>Registers the loader; sprites must already load (register the renderer's loaders first).</summary>
     public static void Register(AssetDatabase assets)
     {
@@ -31,42 +28,13 @@ public static class SheetAssets
         assets.RegisterLoader(Load);
     }
 
-    private static SheetRepository Load(AssetDatabase assets, string path)
-    {
-        var file = assets.FullPath(path);
-        if (!File.Exists(file))
-            throw new AssetException($"Sheet pictures '{path}' do not exist.");
-        if (new FileInfo(file).Length > MAX_FILE_LENGTH)
-            throw new AssetException($"Sheet pictures '{path}' are over {MAX_FILE_LENGTH} bytes long.");
-        return Parse(File.ReadAllText(file), path, picture => assets.Load<Sprite>(picture));
-    }
+    private static SheetRepository Load(AssetDatabase assets, string path) =>
+        Parse(YamlListFile.ReadText(assets, path, "Sheet pictures"), path, picture => assets.Load<Sprite>(picture));
 
     /// <summary>Reads a sheet file's text; <paramref name="path"/> only names the file in errors.</summary>
     public static SheetRepository Parse(string text, string path, Func<string, Sprite> loadSprite)
     {
-        YamlStream stream;
-        try
-        {
-            stream = YamlText.Load(text, path);
-        }
-        catch (ContentException e)
-        {
-            throw new AssetException(e.Message, e);
-        }
-        if (stream.Documents.Count == 0 || stream.Documents[0].RootNode is not YamlMappingNode root)
-            throw new AssetException($"Sheet pictures '{path}' must be a mapping with a '{PICTURES_KEY}' list.");
-
-        YamlSequenceNode? pictures = null;
-        foreach (var (keyNode, valueNode) in root.Children)
-        {
-            var key = (keyNode as YamlScalarNode)?.Value;
-            if (key != PICTURES_KEY)
-                throw new AssetException($"Sheet pictures '{path}' line {keyNode.Start.Line}: unknown key '{key}' (known: {PICTURES_KEY}).");
-            pictures = valueNode as YamlSequenceNode
-                ?? throw new AssetException($"Sheet pictures '{path}' line {valueNode.Start.Line}: '{PICTURES_KEY}' must be a list of sprite paths.");
-        }
-        if (pictures is null)
-            throw new AssetException($"Sheet pictures '{path}' have no '{PICTURES_KEY}' list.");
+        var pictures = YamlListFile.ReadList(text, path, "Sheet pictures", PICTURES_KEY, "sprite paths");
 
         var repository = new SheetRepository();
         foreach (var entry in pictures.Children)

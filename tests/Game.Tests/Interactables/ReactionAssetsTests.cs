@@ -34,13 +34,24 @@ public class ReactionAssetsTests
     [InlineData("reactions:\n  - { name: x, sprite: a.png }\n  - { name: y, sprite: missing.png }", "line 3: Sprite 'missing.png' does not exist.")]
     [InlineData("reactions:\n  - exclamation", "line 2: each reaction must be a mapping")]
     [InlineData("pictures: []", "line 1: unknown key 'pictures'")]
-    [InlineData("reactions: [ { name: x", "are not valid YAML (line ")]
+    [InlineData("reactions: [ { name: x", "dialogs/reactions.yaml:2:1: bad YAML: ")]
     [InlineData("- a", "must be a mapping with a 'reactions' list")]
     public void A_broken_reaction_file_names_the_file_and_the_line(string text, string message)
     {
         var error = Assert.Throws<AssetException>(() => NInGameDialogableReactionAssets.Parse(text, "dialogs/reactions.yaml", Load));
 
-        Assert.Contains("'dialogs/reactions.yaml'", error.Message, StringComparison.Ordinal);
+        Assert.Contains("dialogs/reactions.yaml", error.Message, StringComparison.Ordinal);
         Assert.Contains(message, error.Message, StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void A_reaction_file_nested_far_too_deep_is_refused_at_the_limit()
+    {
+        var text = "reactions: " + new string('[', 40_000) + new string(']', 40_000);
+
+        var error = Assert.Throws<AssetException>(() => NInGameDialogableReactionAssets.Parse(text, "dialogs/reactions.yaml", Load));
+
+        Assert.Contains("dialogs/reactions.yaml:1:", error.Message, StringComparison.Ordinal);
+        Assert.Contains("nested more than 64 levels deep", error.Message, StringComparison.Ordinal);
     }
 }

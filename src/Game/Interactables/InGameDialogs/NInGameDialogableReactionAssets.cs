@@ -1,6 +1,6 @@
 using Engine.Assets;
+using Engine.Data;
 using Engine.Rendering;
-using YamlDotNet.Core;
 using YamlDotNet.RepresentationModel;
 
 namespace DMW.NInteractables;
@@ -20,8 +20,6 @@ public static class NInGameDialogableReactionAssets
     private const string REACTIONS_KEY = "reactions";
     private static readonly string[] ENTRY_KEYS = ["name", "sprite"];
 
-    public const int MAX_FILE_LENGTH = 64 * 1024;
-
     /// <summary>Registers the loader; sprites must already load (register the renderer's loaders first).</summary>
     public static void Register(AssetDatabase assets)
     {
@@ -29,42 +27,13 @@ public static class NInGameDialogableReactionAssets
         assets.RegisterLoader(Load);
     }
 
-    private static NInGameDialogableReactionRepository Load(AssetDatabase assets, string path)
-    {
-        var file = assets.FullPath(path);
-        if (!File.Exists(file))
-            throw new AssetException($"Reactions '{path}' do not exist.");
-        if (new FileInfo(file).Length > MAX_FILE_LENGTH)
-            throw new AssetException($"Reactions '{path}' are over {MAX_FILE_LENGTH} bytes long.");
-        return Parse(File.ReadAllText(file), path, sprite => assets.Load<Sprite>(sprite));
-    }
+    private static NInGameDialogableReactionRepository Load(AssetDatabase assets, string path) =>
+        Parse(YamlListFile.ReadText(assets, path, "Reactions"), path, sprite => assets.Load<Sprite>(sprite));
 
     /// <summary>Reads a reaction file's text; <paramref name="path"/> only names the file in errors.</summary>
     public static NInGameDialogableReactionRepository Parse(string text, string path, Func<string, Sprite> loadSprite)
     {
-        var stream = new YamlStream();
-        try
-        {
-            stream.Load(new StringReader(text));
-        }
-        catch (YamlException e)
-        {
-            throw new AssetException($"Reactions '{path}' are not valid YAML (line {e.Start.Line}): {e.Message}", e);
-        }
-        if (stream.Documents.Count == 0 || stream.Documents[0].RootNode is not YamlMappingNode root)
-            throw new AssetException($"Reactions '{path}' must be a mapping with a '{REACTIONS_KEY}' list.");
-
-        YamlSequenceNode? list = null;
-        foreach (var (keyNode, valueNode) in root.Children)
-        {
-            var key = (keyNode as YamlScalarNode)?.Value;
-            if (key != REACTIONS_KEY)
-                throw new AssetException($"Reactions '{path}' line {keyNode.Start.Line}: unknown key '{key}' (known: {REACTIONS_KEY}).");
-            list = valueNode as YamlSequenceNode
-                ?? throw new AssetException($"Reactions '{path}' line {valueNode.Start.Line}: '{REACTIONS_KEY}' must be a list of reactions.");
-        }
-        if (list is null)
-            throw new AssetException($"Reactions '{path}' have no '{REACTIONS_KEY}' list.");
+        var list = YamlListFile.ReadList(text, path, "Reactions", REACTIONS_KEY, "reactions");
 
         var repository = new NInGameDialogableReactionRepository();
         var seen = new HashSet<string>(StringComparer.Ordinal);
