@@ -43,6 +43,21 @@ public class DebugConsoleTests
     }
 
     [Fact]
+    public void A_console_closed_some_other_way_than_the_toggle_still_gives_the_game_its_input_back()
+    {
+        using var level = new LevelInput("sim_02");
+        var player = Actions(level).FindActionMap("player")!;
+
+        level.Tap("Keyboard/f1");
+        Assert.False(player.Enabled);
+        Console(level).Hide();
+
+        Assert.True(player.Enabled);
+        level.Tap("Keyboard/f1");
+        Assert.True(Console(level).IsVisible);
+    }
+
+    [Fact]
     public void The_console_does_not_pop_up_over_play_on_an_error()
     {
         using var level = new LevelInput("sim_02");
