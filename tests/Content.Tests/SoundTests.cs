@@ -211,6 +211,7 @@ public class SoundTests
         var named = string.Concat(
             Directory.EnumerateFiles(Path.Combine(content, "prefabs"), "*.yaml")
                 .Concat(Directory.EnumerateFiles(Path.Combine(content, "scenes"), "*.yaml"))
+                .Where(f => Path.GetFileName(f) != "test_sounds.yaml") // the sound test names every clip
                 .Select(File.ReadAllText));
         var unused = Directory.EnumerateFiles(Path.Combine(content, "sounds"), "*.wav")
             .Select(Path.GetFileName)

@@ -1,6 +1,6 @@
 namespace Porting;
 
-/// <summary>A console's save data in place of the preference store. Inert on this platform.</summary>
+/// <summary>A console's save-data store behind the preference store, kept across scenes; this platform saves through the preference store itself.</summary>
 public class FsSaveDataPlayerPrefs : AutoPersistentSingleton<FsSaveDataPlayerPrefs>
 {
 }

@@ -2,7 +2,7 @@ using Engine.Core;
 
 namespace Porting;
 
-/// <summary>Starts and ends a console activity. Inert on this platform.</summary>
+/// <summary>A console activity started or ended with a level; no activities on this platform, so nothing happens.</summary>
 public class PS5ActivityFunctions : Behaviour
 {
     [EditorField]
@@ -10,6 +10,11 @@ public class PS5ActivityFunctions : Behaviour
 
     [EditorField]
     public bool OnEnd;
+
+    protected override void Start()
+    {
+        // A port starts or ends the activity here, as OnStart and OnEnd say.
+    }
 
     public void StartActivity()
     {

@@ -2,10 +2,11 @@ using Engine.Core;
 
 namespace Porting;
 
-/// <summary>The scene objects a platform switches off and on.</summary>
+/// <summary>The objects one platform switches off and on in a scene.</summary>
 [Serializable]
 public class PlatformChange
 {
-    public List<GameObject> ObjectsToDeactivate = new();
-    public List<GameObject> ObjectsToActivate = new();
+    public List<GameObject> ObjectsToDeactivate = [];
+
+    public List<GameObject> ObjectsToActivate = [];
 }

@@ -2,7 +2,7 @@ using Engine.Core;
 
 namespace Porting;
 
-/// <summary>Switches scene objects per platform. Inert on this platform: every object stays as the scene has it.</summary>
+/// <summary>Switches objects per platform; this build is one platform with the scenes as they are, so nothing changes.</summary>
 public class PlatformObjectsManager : Behaviour
 {
     [EditorField]
@@ -19,6 +19,8 @@ public class PlatformObjectsManager : Behaviour
 
     [EditorField]
     public PlatformChange GameCoreObjects = new();
+
+    protected override void Start() => CheckPlatform();
 
     public void CheckPlatform()
     {

@@ -1,45 +1,49 @@
 using System.Collections;
 using Engine.Core;
+using Engine.Physics;
 using Engine.Routines;
 
 namespace Porting;
 
-/// <summary>A console trophy to grant at start or when the player walks in. Inert on this platform: nothing is granted.</summary>
-public class TrophyEvent : Behaviour
+/// <summary>
+/// Unlocks a console trophy when the level starts or the player walks into its trigger. This build has no
+/// trophies: the timing and the checks run, the unlock itself does nothing (a port fills it in).
+/// </summary>
+public partial class TrophyEvent : Behaviour, ITriggerEnterHandler
 {
-    public enum Mode
-    {
-        START = 0,
-        TRIGGER = 1,
-        EVENT = 2,
-        NONE = 3,
-    }
-
     [EditorField]
     public int TrophyID = -1;
 
     [EditorField]
     public Mode ActivationMode = Mode.NONE;
 
+    /// <summary>How many unlocks were asked for; a port's unlock would run at each.</summary>
+    public int ActivationRequests { get; private set; }
+
     protected override void Start()
     {
         if (ActivationMode == Mode.START)
-            StartRoutine(ActivateAfterASecond());
+            StartRoutine(ActivateAfterStart());
     }
 
-    private IEnumerator ActivateAfterASecond()
+    public void OnTriggerEnter(Collider other)
     {
-        yield return new WaitForSeconds(1f);
-        ActivateTrophy();
+        if (ActivationMode == Mode.TRIGGER && other.GameObject.CompareTag("Player"))
+            ActivateTrophy();
     }
 
-    public void ActivateTrophy()
-    {
-    }
+    /// <summary>No trophies on this platform.</summary>
+    public void ActivateTrophy() => ActivationRequests++;
 
     public void ActivateTrophy(int trophyID)
     {
         TrophyID = trophyID;
+        ActivateTrophy();
+    }
+
+    private IEnumerator ActivateAfterStart()
+    {
+        yield return new WaitForSeconds(1f);
         ActivateTrophy();
     }
 }

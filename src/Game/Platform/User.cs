@@ -1,6 +1,6 @@
 namespace Porting;
 
-/// <summary>A console's signed-in user. Inert on this platform.</summary>
+/// <summary>A signed-in console user; this platform has none.</summary>
 public class User
 {
 }

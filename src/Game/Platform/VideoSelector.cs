@@ -2,10 +2,10 @@ using Engine.Core;
 
 namespace Porting;
 
-/// <summary>Picks a video by screen resolution. Inert on this platform.</summary>
+/// <summary>Picks a video by screen resolution on consoles; the game has no videos here, so nothing is chosen.</summary>
 public class VideoSelector : Behaviour
 {
-    /// <summary>Content paths of the two videos.</summary>
+    /// <summary>Asset paths of the two cuts, kept for a port.</summary>
     [EditorField]
     public string Video_1080 = string.Empty;
 

@@ -2,7 +2,7 @@ using Engine.Core;
 
 namespace Porting;
 
-/// <summary>A console's achievements. Inert on this platform.</summary>
+/// <summary>The other console's achievements; empty on this platform.</summary>
 public class XboxAchievements : Behaviour
 {
 }
