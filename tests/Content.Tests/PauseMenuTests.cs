@@ -4,6 +4,7 @@ using DMW.NInteractables.Input;
 using Engine.Core;
 using Engine.Hosting;
 using Engine.Input;
+using Engine.Testing;
 using Engine.UI;
 
 namespace Content.Tests;
@@ -164,6 +165,31 @@ public class PauseMenuTests
         level.S.Step(10);
         Assert.True(Pause(level).IsPaused);
         Assert.Equal(0f, level.Run.World.Clock.TimeScale);
+    }
+
+    [Fact]
+    public void Escape_while_a_level_fades_in_neither_leaves_nor_freezes_the_fade_and_a_focus_loss_then_pauses_after_it()
+    {
+        using var run = new GameContentRun(new LaunchOptions { Headless = true });
+        var keyboard = run.Scenario.AddKeyboard();
+        run.World.Scenes.LoadScene(0);
+        run.Scenario.StepUntil(() => run.ActiveScene == "main_menu", LevelInput.MaxFrames);
+        var focus = new HostFocus(hasFocus: true);
+        run.World.Services.Set(focus);
+        var scenes = ServiceRepository.Instance!.GetService<SceneManagerService>("SceneManagerService");
+        scenes.LoadScene("sim_01");
+        run.Scenario.StepUntil(() => run.ActiveScene == "sim_01", LevelInput.MaxFrames);
+        Assert.True(scenes.IsChangingScene); // the fade-in is still playing
+
+        run.Scenario.Tap(keyboard, Key.Escape);
+        focus.Set(false);
+        var pause = run.World.FindObjectOfType<PauseMenuManager>()!;
+        Assert.False(pause.IsPaused);
+        run.Scenario.StepUntil(() => !scenes.IsChangingScene, LevelInput.MaxFrames);
+        run.Scenario.Step(2);
+
+        Assert.Equal("sim_01", run.ActiveScene);
+        Assert.True(pause.IsPaused);
     }
 
     [Fact]

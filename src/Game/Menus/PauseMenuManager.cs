@@ -41,6 +41,7 @@ public class PauseMenuManager : Behaviour, ISceneLoadCheck
     private float m_TimeScaleBackup = 1f;
     private int m_LastChangeFrame = -1;
     private bool m_HadFocus = true;
+    private bool m_PauseWhenPossible;
     private readonly Action<bool> m_OnGameLoaded;
     private readonly Action m_OnMenuLoaded;
 
@@ -94,34 +95,44 @@ public class PauseMenuManager : Behaviour, ISceneLoadCheck
         if (IsPaused && m_SceneManagerService!.IsChangingScene)
             Resume();
 
-        // Only a loss of the focus pauses, never a window that has not had it yet.
+        // Only a loss of the focus pauses, never a window that has not had it yet; a loss while the level is
+        // still fading in pauses once it can.
         var hasFocus = World.Services.TryGet<HostFocus>()?.HasFocus ?? true;
         if (m_HadFocus && !hasFocus)
-            Pause();
+            m_PauseWhenPossible = true;
+        else if (hasFocus)
+            m_PauseWhenPossible = false;
         m_HadFocus = hasFocus;
+        if (m_PauseWhenPossible && IsInLevel())
+        {
+            Pause();
+            m_PauseWhenPossible = !IsPaused;
+        }
     }
 
-    /// <summary>Whether the active scene is a level the menu may pause: it has a player and no scene change is under way.</summary>
-    public bool CanPause() =>
-        !m_SceneManagerService!.IsChangingScene && World.FindObjectOfType<NPlayer>() is not null;
+    /// <summary>Whether the active scene is a level, a scene with a player, where "to_menu" is the pause's.</summary>
+    public bool IsInLevel() => World.FindObjectOfType<NPlayer>() is not null;
+
+    /// <summary>Whether the menu may open now: in a level, with no scene change (its fades included) under way.</summary>
+    public bool CanPause() => !m_SceneManagerService!.IsChangingScene && IsInLevel();
 
     /// <summary>
     /// Opens the menu if it is closed and may open, closes it if it is open. One change per frame: the same press
     /// heard twice (as the "to_menu" action and as the panel's cancel) does not open and close it at once.
-    /// Returns whether the press was the pause menu's.
+    /// Returns whether the press was the pause menu's: always in a level, even while a fade keeps it shut.
     /// </summary>
     public bool Toggle()
     {
-        if (m_LastChangeFrame == World.Clock.FrameCount)
-            return IsPaused || CanPause();
         if (IsPaused)
         {
-            Resume();
+            if (m_LastChangeFrame != World.Clock.FrameCount)
+                Resume();
             return true;
         }
-        if (!CanPause())
+        if (!IsInLevel())
             return false;
-        Pause();
+        if (m_LastChangeFrame != World.Clock.FrameCount)
+            Pause();
         return true;
     }
 

@@ -80,8 +80,8 @@ public class SceneManagerService : Behaviour
             load.Completed += OnLoadedWithoutPersistence;
     }
 
-    /// <summary>Whether a scene change has been asked for and its scene has not finished loading yet.</summary>
-    public bool IsChangingScene => m_NextSceneQueue.Count > 0 || m_Loading;
+    /// <summary>Whether a scene change has been asked for and has not yet finished: its load and its fade-in.</summary>
+    public bool IsChangingScene => m_NextSceneQueue.Count > 0 || m_Loading || m_FadeInFeedback is { IsPlaying: true };
 
     public string GetCurrentSceneName() => World.Scenes.ActiveScene.Name;
 
