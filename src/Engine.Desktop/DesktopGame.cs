@@ -26,6 +26,7 @@ internal sealed class DesktopGame : Game
     private int _frames;
     private bool _finished;
     private readonly DebugConsoleWindow _console;
+    private readonly HostFocus _focus = new(hasFocus: true);
 
     public DesktopGame(World world, LaunchOptions options, DesktopHostSettings settings, FontCache fonts)
     {
@@ -56,6 +57,7 @@ internal sealed class DesktopGame : Game
         Window.ClientSizeChanged += OnClientSizeChanged;
         Window.KeyDown += OnKeyDown;
         _console = new DebugConsoleWindow(this, world);
+        world.Services.Set(_focus);
     }
 
     public int ExitCode { get; private set; } = HostExitCodes.Success;
@@ -73,6 +75,7 @@ internal sealed class DesktopGame : Game
         if (_finished)
             return;
         _input.Poll(this);
+        _focus.Set(IsActive); // read before the frame, so the frame sees the window as it is now
         _world.Frame(_timing.DeltaTime(gameTime));
         _frames++;
         if (_world.QuitRequested || _frames >= _options.Frames)

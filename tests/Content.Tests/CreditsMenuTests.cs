@@ -17,7 +17,7 @@ public class CreditsMenuTests
         return run;
     }
 
-    private static VisualElement Root(GameContentRun run) => run.World.FindObjectOfType<UIDocument>()!.RootVisualElement;
+    private static VisualElement Root(GameContentRun run) => run.World.FindObjectsOfType<UIDocument>().First(d => d.IsActiveAndEnabled).RootVisualElement;
 
     [Fact]
     public void The_credits_name_the_font_and_every_library_with_its_licence()

@@ -19,7 +19,7 @@ public class MainMenuTests
     }
 
     private static Button MenuButton(GameContentRun run, string name) =>
-        run.World.FindObjectOfType<UIDocument>()!.RootVisualElement.Q<Button>(name)!;
+        run.World.FindObjectsOfType<UIDocument>().First(d => d.IsActiveAndEnabled).RootVisualElement.Q<Button>(name)!;
 
     [Fact]
     public void Clicking_play_on_a_fresh_installation_loads_player_box_once()
@@ -69,7 +69,7 @@ public class MainMenuTests
         using var run = AtMainMenu();
         var mouse = run.Scenario.AddMouse();
         var sources = run.World.FindObjectsOfType<Engine.Audio.AudioSource>()
-            .Where(a => a.Clip?.Path is "sounds/ui_move.wav" or "sounds/ui_click.wav")
+            .Where(a => a.Clip?.Path is "sounds/ui_move.wav" or "sounds/ui_click.wav" && a.GameObject.Name == "menu")
             .ToDictionary(a => a.Clip!.Path);
         var credits = MenuButton(run, "credits_btn").Layout;
 

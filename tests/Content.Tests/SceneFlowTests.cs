@@ -57,8 +57,7 @@ public class SceneFlowTests
     [InlineData("main_menu", "main_menu")]
     [InlineData("settings_menu", "main_menu")]
     [InlineData("credits_menu", "main_menu")]
-    [InlineData("sim_02", "main_menu")]
-    public void To_menu_goes_back_to_the_main_menu_from_any_other_scene(string from, string expected)
+    public void To_menu_goes_back_to_the_main_menu_from_any_other_menu(string from, string expected)
     {
         using var run = new GameContentRun(new LaunchOptions { Headless = true, StartScene = from });
         var keyboard = run.Scenario.AddKeyboard();

@@ -29,7 +29,7 @@ public class SettingsMenuTests
         run.Prefs.SetString("m_Settings", settings);
     }
 
-    private static VisualElement Root(GameContentRun run) => run.World.FindObjectOfType<UIDocument>()!.RootVisualElement;
+    private static VisualElement Root(GameContentRun run) => run.World.FindObjectsOfType<UIDocument>().First(d => d.IsActiveAndEnabled).RootVisualElement;
 
     private static AudioMixer Mixer(GameContentRun run) => SoundManager.For(run.World).Mixer;
 

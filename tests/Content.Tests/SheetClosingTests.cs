@@ -58,12 +58,15 @@ public class SheetClosingTests
     }
 
     [Fact]
-    public void Start_while_reading_goes_to_the_main_menu_without_the_picture()
+    public void Start_while_reading_pauses_and_the_main_menu_leaves_without_the_picture()
     {
         using var level = new LevelInput();
         var viewer = ReadTheSheet(level);
 
         level.Tap("Gamepad/start");
+        var pause = level.Run.World.FindObjectOfType<PauseMenuManager>()!;
+        Assert.True(pause.IsPaused);
+        pause.GoMainMenu();
         level.S.StepUntil(() => level.Run.ActiveScene == "main_menu", LevelInput.MaxFrames);
 
         Assert.False(viewer.ActiveSelf);
@@ -73,14 +76,16 @@ public class SheetClosingTests
     }
 
     [Fact]
-    public void Escape_after_the_sheet_is_closed_goes_back_to_the_menu()
+    public void Escape_after_the_sheet_is_closed_pauses_the_level()
     {
         using var level = new LevelInput();
         var viewer = ReadTheSheet(level);
         level.Tap("Keyboard/escape");
         level.S.StepUntil(() => !viewer.ActiveSelf, LevelInput.MaxFrames);
+        Assert.False(level.Run.World.FindObjectOfType<PauseMenuManager>()!.IsPaused);
 
         level.Tap("Keyboard/escape");
-        level.S.StepUntil(() => level.Run.ActiveScene == "main_menu", LevelInput.MaxFrames);
+        Assert.True(level.Run.World.FindObjectOfType<PauseMenuManager>()!.IsPaused);
+        Assert.Equal("player_box", level.Run.ActiveScene);
     }
 }

@@ -20,7 +20,7 @@ public class TitleLogoTests
         run.Scenario.StepUntil(() => run.ActiveScene == "main_menu", 120);
         run.Scenario.Step(2);
 
-        var title = run.World.FindObjectOfType<UIDocument>()!.RootVisualElement.Q<Label>("title")!;
+        var title = run.World.FindObjectsOfType<UIDocument>().First(d => d.IsActiveAndEnabled).RootVisualElement.Q<Label>("title")!;
         Assert.Equal(glitched, title.ClassList.Contains("glitched"));
     }
 }

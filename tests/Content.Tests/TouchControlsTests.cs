@@ -142,7 +142,7 @@ public class TouchControlsTests
     }
 
     [Fact]
-    public void A_tap_on_the_menu_button_in_the_upper_right_goes_back_to_the_main_menu()
+    public void A_tap_on_the_menu_button_in_the_upper_right_pauses_and_the_pause_menu_leads_to_the_main_menu()
     {
         using var run = new Run();
         run.Play();
@@ -153,9 +153,17 @@ public class TouchControlsTests
         run.Touch.SetTouch(1, true, menu);
         run.Game.Scenario.Step();
         run.Touch.SetTouch(1, false, menu);
+        run.Game.Scenario.Step(2);
+        var pause = run.Game.World.FindObjectOfType<PauseMenuManager>()!;
+        Assert.True(pause.IsPaused);
+        Assert.Equal("player_box", run.Game.ActiveScene);
+
+        var document = run.Game.World.Find("pause_menu")!.GetComponent<UIDocument>()!;
+        run.TapAt(document.RootVisualElement.Q<Button>(PauseMenuManager.MAIN_MENU_BUTTON_NAME)!.Layout.Center);
         run.Game.Scenario.StepUntil(() => run.Game.ActiveScene == "main_menu", 240);
 
         Assert.Equal("main_menu", run.Game.ActiveScene);
+        Assert.False(pause.IsPaused);
     }
 
     [Fact]

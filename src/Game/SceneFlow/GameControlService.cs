@@ -4,8 +4,9 @@ using Engine.Input;
 namespace DMW;
 
 /// <summary>
-/// The input that is always available: "game_control/to_menu" goes back to the main menu from any other scene.
-/// The map is enabled exactly while this component is enabled. A press that an overlay on screen answers to
+/// The input that is always available: "game_control/to_menu" opens and closes the pause menu in a level, and
+/// goes back to the main menu from any other scene (the pause menu's own main menu button does so from a level;
+/// without a pause menu it goes back from everywhere). The map is enabled exactly while this component is enabled. A press that an overlay on screen answers to
 /// (Escape closes the sheet viewer) is the overlay's, whichever of the two actions hears it first, so it never
 /// leaves the level as well.
 /// </summary>
@@ -19,6 +20,10 @@ public class GameControlService : Behaviour
 
     [EditorField]
     private InputActionAsset? m_InputActionAsset;
+
+    /// <summary>May be unset: then "to_menu" goes back to the main menu from levels too.</summary>
+    [EditorField]
+    private PauseMenuManager? m_PauseMenu;
 
     private InputActionMap? m_InputActionMap;
     private SceneManagerService? m_SceneManagerService;
@@ -48,6 +53,8 @@ public class GameControlService : Behaviour
             return;
         if (HasOpenPopUp())
             return; // Escape closes an open drop-down list first, as it closes a sheet
+        if (m_PauseMenu is not null && m_PauseMenu.Toggle())
+            return;
 
         if (m_SceneManagerService!.GetCurrentSceneName() != MAIN_MENU_SCENE_NAME)
             m_SceneManagerService.LoadScene(MAIN_MENU_SCENE_NAME);

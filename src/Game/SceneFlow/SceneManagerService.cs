@@ -28,6 +28,7 @@ public class SceneManagerService : Behaviour
     private int m_GlitchSceneBuildIndex = DEFAULT_GLITCH_SCENE_BUILD_INDEX;
     private readonly Queue<SceneChange> m_NextSceneQueue = new();
     private bool m_LockReset;
+    private bool m_Loading;
     private PersistenceService? m_PersistenceService;
 
     /// <summary>Raised after "main_menu", "settings_menu" or "credits_menu" has loaded.</summary>
@@ -71,12 +72,16 @@ public class SceneManagerService : Behaviour
     public void OnFadeOutFinished()
     {
         var change = m_NextSceneQueue.Dequeue();
+        m_Loading = true;
         var load = World.Scenes.LoadSceneAsync(change.BuildIndex);
         if (change.SaveScene)
             load.Completed += OnLoadedWithPersistence;
         else
             load.Completed += OnLoadedWithoutPersistence;
     }
+
+    /// <summary>Whether a scene change has been asked for and has not yet finished: its load and its fade-in.</summary>
+    public bool IsChangingScene => m_NextSceneQueue.Count > 0 || m_Loading || m_FadeInFeedback is { IsPlaying: true };
 
     public string GetCurrentSceneName() => World.Scenes.ActiveScene.Name;
 
@@ -107,6 +112,7 @@ public class SceneManagerService : Behaviour
     private void OnLoadedWithPersistence(SceneLoadOperation load)
     {
         load.Completed -= OnLoadedWithPersistence;
+        m_Loading = false;
         if (RevealAfterFailure(load, releaseReset: false))
             return;
         m_PersistenceService!.SceneName = GetCurrentSceneName();
@@ -117,6 +123,7 @@ public class SceneManagerService : Behaviour
     private void OnLoadedWithoutPersistence(SceneLoadOperation load)
     {
         load.Completed -= OnLoadedWithoutPersistence;
+        m_Loading = false;
         if (RevealAfterFailure(load, releaseReset: true))
             return;
         m_FadeInFeedback!.Play();
