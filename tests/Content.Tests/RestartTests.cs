@@ -25,6 +25,32 @@ public class RestartTests
     private static Vector2 RestartButton(LevelInput level) =>
         level.Run.World.Find("touch_controls")!.Transform.Find("button_north")!.GameObject.GetComponent<ScreenRect>()!.ScreenRectangle.Center;
 
+    [Fact]
+    public void After_a_restart_the_welcome_is_not_played_again_and_the_doctor_has_already_left()
+    {
+        using var level = new LevelInput(); // the welcome started and was skipped
+        var player = level.Run.World.FindWithTag("Player")!;
+        level.Tap("Keyboard/r");
+        level.S.StepUntil(() => player.IsDestroyed, LevelInput.MaxFrames);
+
+        var talked = false;
+        for (var frame = 0; frame < 300; frame++)
+        {
+            level.S.Step();
+            talked |= Array.Exists(level.Run.World.FindObjectsOfType<BehaviourComponents.Dialog.Dialogable>(), d => d.IsShowing);
+        }
+
+        Assert.False(talked, "the welcome played again after the restart");
+        Assert.False(level.Run.World.Find("DrQuill") is { ActiveInHierarchy: true }, "the doctor stands in the room as if to talk");
+        var again = level.Run.World.FindWithTag("Player")!;
+        var start = again.Transform.Position;
+        level.Keyboard.SetKey(Key.D, true); // and the player is free to play at once
+        level.S.Step(20);
+        level.Keyboard.SetKey(Key.D, false);
+        Assert.NotEqual(start, again.Transform.Position);
+        Assert.Empty(level.S.Errors);
+    }
+
     [Theory]
     [InlineData("Keyboard/r")]
     [InlineData("Gamepad/buttonNorth")]

@@ -41,6 +41,28 @@ public class SoundTestRoomTests
         Assert.Empty(level.S.Errors);
     }
 
+    [Theory]
+    [InlineData("lab_01", "music/laboratory.ogg")]
+    [InlineData("sim_01", "music/simulation.ogg")]
+    [InlineData("main_menu", "music/menu.ogg")]
+    public void Leaving_the_sound_test_brings_the_music_of_the_next_scene_back(string next, string track)
+    {
+        using var level = new LevelInput("main_menu");
+        var scenes = ServiceRepository.Instance!.GetService<SceneManagerService>("SceneManagerService");
+        scenes.LoadScene("test_sounds");
+        level.S.StepUntil(() => level.Run.ActiveScene == "test_sounds", LevelInput.MaxFrames);
+        level.S.Step(30); // the room has silenced the game's music and plays its own
+
+        scenes.LoadScene(next);
+        level.S.StepUntil(() => level.Run.ActiveScene == next, LevelInput.MaxFrames);
+        level.S.Step(30);
+
+        var heard = level.Run.World.FindObjectsOfType<AudioSource>()
+            .Where(s => s.IsPlaying && !s.Mute && s.OutputGroupName == "Music").Select(s => s.Clip?.Path ?? "(no clip)").ToArray();
+        Assert.Equal([track], heard);
+        Assert.Empty(level.S.Errors);
+    }
+
     [Fact]
     public void The_end_credits_roll_and_then_go_back_to_the_main_menu()
     {

@@ -5,17 +5,16 @@ using Microsoft.Xna.Framework.Input;
 namespace Engine.Desktop.Debug;
 
 /// <summary>
-/// Hands the window's keyboard, mouse and typed text to ImGui, once per drawn frame while the console shows.
-/// Only changes are sent, so ImGui always knows the true state of a key, even one released while the console
-/// was hidden. Text typed while the console is hidden is dropped, so the key that opens it types nothing.
+/// Hands the window's keyboard, mouse and typed text to ImGui, once per drawn frame while the console shows
+/// (the keys and text through <see cref="ImGuiKeyboardFeed"/>, so a quick Enter is not lost between frames).
+/// Text typed while the console is hidden is dropped, so the key that opens it types nothing.
 /// </summary>
 internal sealed class ImGuiInput : IDisposable
 {
     private const float WheelStep = 120f;
 
     private readonly GameWindow _window;
-    private readonly Queue<char> _typed = new();
-    private readonly bool[] _down = new bool[ImGuiKeyMap.Keys.Length];
+    private readonly ImGuiKeyboardFeed _keys = new(ImGuiKeyMap.Keys);
     private int _lastWheel;
     private bool _resync = true;
 
@@ -32,15 +31,8 @@ internal sealed class ImGuiInput : IDisposable
     {
         var keyboard = Keyboard.GetState();
         var mouse = Mouse.GetState();
-        var keys = ImGuiKeyMap.Keys;
-        for (var i = 0; i < keys.Length; i++)
-        {
-            var down = windowFocused && keyboard.IsKeyDown(keys[i].Key);
-            if (down == _down[i])
-                continue;
-            _down[i] = down;
-            io.AddKeyEvent(keys[i].ImGui, down);
-        }
+        var sink = new Sink(io);
+        _keys.Feed(keyboard, windowFocused, ref sink);
         var k = keyboard;
         io.AddKeyEvent(ImGuiKey.ModCtrl, windowFocused && (k.IsKeyDown(Keys.LeftControl) || k.IsKeyDown(Keys.RightControl)));
         io.AddKeyEvent(ImGuiKey.ModShift, windowFocused && (k.IsKeyDown(Keys.LeftShift) || k.IsKeyDown(Keys.RightShift)));
@@ -56,26 +48,28 @@ internal sealed class ImGuiInput : IDisposable
             io.AddMouseWheelEvent(0f, (mouse.ScrollWheelValue - _lastWheel) / WheelStep);
         _lastWheel = mouse.ScrollWheelValue;
         _resync = false;
-
-        // UTF-16 units, so ImGui joins the halves of a character outside the basic plane.
-        while (_typed.TryDequeue(out var c))
-            io.AddInputCharacterUTF16(c);
     }
 
     /// <summary>Forgets typed text and the wheel's position; called while the console is hidden.</summary>
     public void Discard()
     {
-        _typed.Clear();
+        _keys.Discard();
         _resync = true;
     }
 
-
     private void OnTextInput(object? sender, TextInputEventArgs e)
     {
-        // Control characters (backspace, enter, tab) reach ImGui as keys.
-        if (Accepting && !char.IsControl(e.Character))
-            _typed.Enqueue(e.Character);
+        if (Accepting)
+            _keys.Typed(e.Character, e.Key);
     }
 
     public void Dispose() => _window.TextInput -= OnTextInput;
+
+    // UTF-16 units, so ImGui joins the halves of a character outside the basic plane.
+    private readonly struct Sink(ImGuiIOPtr io) : IImGuiInputSink
+    {
+        public void AddKey(ImGuiKey key, bool down) => io.AddKeyEvent(key, down);
+
+        public void AddCharacter(char c) => io.AddInputCharacterUTF16(c);
+    }
 }

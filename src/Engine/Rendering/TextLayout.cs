@@ -10,7 +10,9 @@ namespace Engine.Rendering;
 /// that would carry it past that width; the spaces at such a break are dropped, and a word wider than the wrap
 /// width on its own is broken between characters. Lines are aligned on the anchor point: a left anchor puts
 /// every line's left end on it, a centre anchor every line's middle, a right anchor every line's right end;
-/// the block's top, middle or bottom is on it vertically. Lines start on whole pixels.</para>
+/// the block's top, middle or bottom is on it vertically. Lines start on whole pixels. A line spacing above 0
+/// puts that many pixels of air between one line and the next (not above the first or below the last); 0 or
+/// less, or not a number, sets the lines at the font's own line height.</para>
 /// <para>The screen renderer draws with it and the user interface breaks its texts with it, so both break a
 /// text the same way. A null font is one that could not be loaded (see <see cref="ITextMeasurer"/>).</para>
 /// <para>Allocation-free apart from growing the caller's list.</para>
@@ -24,30 +26,38 @@ public static class TextLayout
         return world.Services.TryGet<ITextMeasurer>() ?? FallbackTextMeasurer.Instance;
     }
 
-    /// <summary>The size of the laid-out block: its widest line, and its lines times the line height.</summary>
-    public static Vector2 Measure(ITextMeasurer measurer, Font? font, float size, string text, float wrapWidth = 0f)
+    /// <summary>The size of the laid-out block: its widest line, and its lines times the line height plus the spacing between them.</summary>
+    public static Vector2 Measure(ITextMeasurer measurer, Font? font, float size, string text, float wrapWidth = 0f, float lineSpacing = 0f)
     {
         var (count, widest) = Break(measurer, font, size, text, wrapWidth, null);
-        return new Vector2(widest, count * measurer.LineHeight(font, size));
+        return new Vector2(widest, BlockHeight(count, measurer.LineHeight(font, size), lineSpacing));
     }
+
+    /// <summary>The height of <paramref name="count"/> lines set <paramref name="lineHeight"/> apart plus the spacing between them.</summary>
+    public static float BlockHeight(int count, float lineHeight, float lineSpacing) =>
+        count <= 0 ? 0f : count * lineHeight + (count - 1) * Spacing(lineSpacing);
+
+    /// <summary>The air between two lines: the spacing when it is above 0 and finite, else none.</summary>
+    public static float Spacing(float lineSpacing) => float.IsFinite(lineSpacing) && lineSpacing > 0f ? lineSpacing : 0f;
 
     /// <summary>
     /// Replaces the contents of <paramref name="lines"/> with the text's lines placed on the anchor point
     /// (virtual-screen pixels, y down) and returns the block's bounds, fitted to its widest line.
     /// </summary>
-    public static Rect Layout(ITextMeasurer measurer, Font? font, float size, string text, Vector2 position, TextAnchor anchor, float wrapWidth, List<TextLine> lines)
+    public static Rect Layout(ITextMeasurer measurer, Font? font, float size, string text, Vector2 position, TextAnchor anchor, float wrapWidth, List<TextLine> lines, float lineSpacing = 0f)
     {
         ArgumentNullException.ThrowIfNull(lines);
         lines.Clear();
         var (count, widest) = Break(measurer, font, size, text, wrapWidth, lines);
         var lineHeight = measurer.LineHeight(font, size);
         var (hx, vy) = Factors(anchor);
-        var height = count * lineHeight;
+        var height = BlockHeight(count, lineHeight, lineSpacing);
+        var pitch = lineHeight + Spacing(lineSpacing);
         var top = Snap(position.Y - height * vy);
         for (var i = 0; i < lines.Count; i++)
         {
             var line = lines[i];
-            lines[i] = line with { Position = new Vector2(Snap(position.X - line.Width * hx), top + i * lineHeight) };
+            lines[i] = line with { Position = new Vector2(Snap(position.X - line.Width * hx), top + i * pitch) };
         }
         return new Rect(Snap(position.X - widest * hx), top, widest, height);
     }

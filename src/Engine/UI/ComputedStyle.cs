@@ -5,7 +5,7 @@ namespace Engine.UI;
 
 /// <summary>
 /// The style an element is laid out and drawn with: initial values, then what it inherits from its parent
-/// (colour, font, font size, text alignment, white space, visibility), then the matching rules of the built-in
+/// (colour, font, font size, line spacing, text alignment, white space, visibility), then the matching rules of the built-in
 /// and the document's style sheets, then its inline style. Kept up to date by its panel before layout.
 /// </summary>
 public sealed class ComputedStyle
@@ -45,6 +45,9 @@ public sealed class ComputedStyle
     public string? Font { get; internal set; }
 
     public float FontSize { get; internal set; }
+
+    /// <summary>Pixels of air between the lines of a text, beyond the font's line height.</summary>
+    public float LineSpacing { get; internal set; }
 
     public HorizontalAlignment TextAlign { get; internal set; }
 
@@ -100,6 +103,7 @@ public sealed class ComputedStyle
             Color = Color.White;
             Font = null;
             FontSize = DefaultFontSize;
+            LineSpacing = 0f;
             TextAlign = HorizontalAlignment.Left;
             TextVerticalAlign = VerticalAlignment.Top;
             WhiteSpace = WhiteSpace.Normal;
@@ -110,6 +114,7 @@ public sealed class ComputedStyle
             Color = parent.Color;
             Font = parent.Font;
             FontSize = parent.FontSize;
+            LineSpacing = parent.LineSpacing;
             TextAlign = parent.TextAlign;
             TextVerticalAlign = parent.TextVerticalAlign;
             WhiteSpace = parent.WhiteSpace;

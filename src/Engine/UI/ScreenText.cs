@@ -7,7 +7,8 @@ namespace Engine.UI;
 /// <summary>
 /// A text drawn in its object's <see cref="ScreenRect"/>: font (an asset path; empty for the default font),
 /// size, colour and alignment, wrapped at spaces to the rectangle's width unless wrapping is off. With
-/// <see cref="FitHeight"/> the rectangle is as tall as the text. Open to subclasses, so the game can give it
+/// <see cref="FitHeight"/> the rectangle is as tall as the text. <see cref="LineSpacing"/> puts pixels of air
+/// between its lines. Open to subclasses, so the game can give it
 /// interfaces of its own.
 /// </summary>
 public class ScreenText : ScreenPiece
@@ -37,6 +38,9 @@ public class ScreenText : ScreenPiece
 
     [EditorField]
     private bool _fitHeight;
+
+    [EditorField]
+    private float _lineSpacing;
 
     public string Text
     {
@@ -81,11 +85,18 @@ public class ScreenText : ScreenPiece
         set => _wrap = value;
     }
 
-    /// <summary>The rectangle's height follows the text's (its lines times the line height).</summary>
+    /// <summary>The rectangle's height follows the text's (its lines times the line height, plus the spacing between them).</summary>
     public bool FitHeight
     {
         get => _fitHeight;
         set => _fitHeight = value;
+    }
+
+    /// <summary>Pixels between one line and the next, beyond the font's line height; 0 or less for none.</summary>
+    public float LineSpacing
+    {
+        get => _lineSpacing;
+        set => _lineSpacing = value;
     }
 
     private string? FontOrDefault => _font.Length == 0 ? null : _font;
@@ -95,13 +106,13 @@ public class ScreenText : ScreenPiece
     /// <summary>The height of the text broken for this width.</summary>
     internal float MeasureHeight(float width, UITextMeasurer measurer)
     {
-        _lines.Update(_text, FontOrDefault, _fontSize, width, _wrap, measurer);
+        _lines.Update(_text, FontOrDefault, _fontSize, width, _wrap, measurer, _lineSpacing);
         return _lines.Height;
     }
 
     internal void Draw(UIDrawList list, Rect rect, UITextMeasurer measurer)
     {
-        _lines.Update(_text, FontOrDefault, _fontSize, rect.Width, _wrap, measurer);
+        _lines.Update(_text, FontOrDefault, _fontSize, rect.Width, _wrap, measurer, _lineSpacing);
         _lines.Draw(list, rect, _alignment, _verticalAlignment, FontOrDefault, _fontSize, _color);
     }
 }

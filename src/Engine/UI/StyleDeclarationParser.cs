@@ -38,6 +38,7 @@ internal static class StyleDeclarationParser
         ["color"] = (v, t, _) => t.Color = ParseColor(v),
         ["font"] = (v, t, _) => t.Font = v.Equals("default", StringComparison.OrdinalIgnoreCase) ? null : Unquote(v),
         ["font-size"] = (v, t, _) => t.FontSize = Positive(v),
+        ["line-spacing"] = (v, t, _) => t.LineSpacing = Pixels(v, negative: false),
         ["text-align"] = TextAlign,
         ["white-space"] = (v, t, _) => t.WhiteSpace = Keyword(v, ("normal", WhiteSpace.Normal), ("nowrap", WhiteSpace.NoWrap)),
         ["flex-direction"] = (v, t, _) => t.FlexDirection = Keyword(v, ("column", FlexDirection.Column), ("row", FlexDirection.Row)),

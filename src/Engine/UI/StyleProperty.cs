@@ -30,6 +30,7 @@ public enum StyleProperty
     Color,
     Font,
     FontSize,
+    LineSpacing,
     TextAlign,
     TextVerticalAlign,
     WhiteSpace,

@@ -27,6 +27,7 @@ public sealed class StyleValues
     private Color _color;
     private string? _font;
     private float _fontSize;
+    private float _lineSpacing;
     private HorizontalAlignment _textAlign;
     private VerticalAlignment _textVerticalAlign;
     private WhiteSpace _whiteSpace;
@@ -108,6 +109,9 @@ public sealed class StyleValues
 
     public float FontSize { get => _fontSize; set => Set(ref _fontSize, value, StyleProperty.FontSize); }
 
+    /// <summary>Pixels between the lines of a text beyond the font's line height; children inherit it.</summary>
+    public float LineSpacing { get => _lineSpacing; set => Set(ref _lineSpacing, value, StyleProperty.LineSpacing); }
+
     public HorizontalAlignment TextAlign { get => _textAlign; set => Set(ref _textAlign, value, StyleProperty.TextAlign); }
 
     public VerticalAlignment TextVerticalAlign { get => _textVerticalAlign; set => Set(ref _textVerticalAlign, value, StyleProperty.TextVerticalAlign); }
@@ -149,6 +153,7 @@ public sealed class StyleValues
         _color = other._color;
         _font = other._font;
         _fontSize = other._fontSize;
+        _lineSpacing = other._lineSpacing;
         _textAlign = other._textAlign;
         _textVerticalAlign = other._textVerticalAlign;
         _whiteSpace = other._whiteSpace;
@@ -204,6 +209,7 @@ public sealed class StyleValues
         if (Has(StyleProperty.Color)) target.Color = _color;
         if (Has(StyleProperty.Font)) target.Font = _font;
         if (Has(StyleProperty.FontSize)) target.FontSize = _fontSize;
+        if (Has(StyleProperty.LineSpacing)) target.LineSpacing = _lineSpacing;
         if (Has(StyleProperty.TextAlign)) target.TextAlign = _textAlign;
         if (Has(StyleProperty.TextVerticalAlign)) target.TextVerticalAlign = _textVerticalAlign;
         if (Has(StyleProperty.WhiteSpace)) target.WhiteSpace = _whiteSpace;

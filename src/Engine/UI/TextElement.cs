@@ -5,7 +5,7 @@ namespace Engine.UI;
 
 /// <summary>
 /// An element that shows a text in its content box, in its style's colour, font and size, aligned by
-/// text-align and wrapped at spaces unless white-space is nowrap. Its content size is the text's (or its
+/// text-align, wrapped at spaces unless white-space is nowrap, with line-spacing pixels between its lines. Its content size is the text's (or its
 /// children's, if larger).
 /// </summary>
 public class TextElement : VisualElement
@@ -32,7 +32,7 @@ public class TextElement : VisualElement
     internal override Vector2 MeasureContent(float availableWidth, float availableHeight, UITextMeasurer measurer)
     {
         var s = ResolvedStyle;
-        _lines.Update(_text, s.Font, s.FontSize, availableWidth, s.WhiteSpace == WhiteSpace.Normal, measurer);
+        _lines.Update(_text, s.Font, s.FontSize, availableWidth, s.WhiteSpace == WhiteSpace.Normal, measurer, s.LineSpacing);
         var text = new Vector2(MathF.Ceiling(_lines.Width), _lines.Height);
         return Vector2.Max(text, base.MeasureContent(availableWidth, availableHeight, measurer));
     }
@@ -40,7 +40,7 @@ public class TextElement : VisualElement
     internal override void ArrangeContent(Rect content, UITextMeasurer measurer)
     {
         var s = ResolvedStyle;
-        _lines.Update(_text, s.Font, s.FontSize, content.Width, s.WhiteSpace == WhiteSpace.Normal, measurer);
+        _lines.Update(_text, s.Font, s.FontSize, content.Width, s.WhiteSpace == WhiteSpace.Normal, measurer, s.LineSpacing);
         base.ArrangeContent(content, measurer);
     }
 

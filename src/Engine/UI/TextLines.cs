@@ -8,7 +8,7 @@ namespace Engine.UI;
 /// drawing it every frame allocates nothing. The breaking is <see cref="TextLayout"/>'s, the renderer's own:
 /// lines break at line breaks and, when wrapping, at spaces (a word wider than the width breaks between
 /// characters, and a width of 0 leaves one character a line). Spaces at a wrap are dropped. An empty text has
-/// no lines.
+/// no lines. Lines stand a line height plus the line spacing apart (see <see cref="TextLayout"/>).
 /// </summary>
 internal sealed class TextLines
 {
@@ -21,6 +21,7 @@ internal sealed class TextLines
     private float _width = -1f;
     private bool _wrap;
     private float _lineHeight;
+    private float _spacing;
 
     public int Count => _lines.Count;
 
@@ -31,16 +32,18 @@ internal sealed class TextLines
     /// <summary>The widest line.</summary>
     public float Width { get; private set; }
 
-    public float Height => _lines.Count * _lineHeight;
+    public float Height => TextLayout.BlockHeight(_lines.Count, _lineHeight, _spacing);
 
     public float WidthOf(int index) => _widths[index];
 
     /// <summary>Breaks the text for <paramref name="maxWidth"/> (infinite: no limit) unless that was already done.</summary>
-    public void Update(string text, string? font, float size, float maxWidth, bool wrap, UITextMeasurer measurer)
+    public void Update(string text, string? font, float size, float maxWidth, bool wrap, UITextMeasurer measurer, float lineSpacing = 0f)
     {
         var width = wrap && float.IsFinite(maxWidth) ? MathF.Max(0f, maxWidth) : float.PositiveInfinity;
-        if (ReferenceEquals(text, _text) && ReferenceEquals(font, _font) && size == _size && width == _width && wrap == _wrap)
+        var spacing = TextLayout.Spacing(lineSpacing);
+        if (ReferenceEquals(text, _text) && ReferenceEquals(font, _font) && size == _size && width == _width && wrap == _wrap && spacing == _spacing)
             return;
+        _spacing = spacing;
         _text = text;
         _font = font;
         _size = size;
@@ -79,7 +82,7 @@ internal sealed class TextLines
         for (var i = 0; i < _lines.Count; i++)
         {
             list.AddText(new Rect(box.X, y, box.Width, _lineHeight), _lines[i], font, size, color, align);
-            y += _lineHeight;
+            y += _lineHeight + _spacing;
         }
     }
 }

@@ -6,7 +6,9 @@ namespace DMW;
 /// <summary>
 /// Music follows the area of the game: the menus, the simulation and the laboratory, whose underworld twin runs in
 /// step with it and is swapped in by muting. Tracks change only on the scene manager's events and on the world
-/// switcher's request. Nothing here starts the menu track: its source plays by itself when created.
+/// switcher's request. Nothing here starts the menu track: its source plays by itself when created, and
+/// <see cref="StopMusic"/> (the sound test room) is the one way to stop the music without a scene of another area:
+/// the next scene then starts its area's track, whichever it is.
 /// </summary>
 public partial class MusicManagerService : Behaviour
 {
@@ -26,6 +28,9 @@ public partial class MusicManagerService : Behaviour
     private AudioSource? m_UnderLabMusic;
 
     private DMWTrack m_Current = DMWTrack.menu;
+
+    // Every track was stopped on request; the next scene starts its own even in the same area.
+    private bool m_Stopped;
 
     public DMWTrack Current => m_Current;
 
@@ -48,22 +53,33 @@ public partial class MusicManagerService : Behaviour
         SetMute(m_UnderLabMusic, !underlab);
     }
 
+    /// <summary>Stops every track until the next scene, which starts its area's track even if the area is the same.</summary>
+    public void StopMusic()
+    {
+        StopTrack(m_MenuMusic);
+        StopGameTracks();
+        m_Stopped = true;
+    }
+
     private void OnMenuLoadedCallback()
     {
-        if (m_Current == DMWTrack.menu)
+        if (m_Current == DMWTrack.menu && !m_Stopped)
             return;
         StopGameTracks();
         PlayTrack(m_MenuMusic);
         m_Current = DMWTrack.menu;
+        m_Stopped = false;
     }
 
     private void OnGameLoadedCallback(bool isLab)
     {
         if (m_Current == DMWTrack.menu)
             StopTrack(m_MenuMusic);
+        var stopped = m_Stopped;
+        m_Stopped = false;
         if (isLab)
         {
-            if (m_Current == DMWTrack.lab)
+            if (m_Current == DMWTrack.lab && !stopped)
             {
                 // A reload inside the laboratory (a reset, say) keeps the track going and leaves the underworld.
                 SetLabMusic(false);
@@ -78,7 +94,7 @@ public partial class MusicManagerService : Behaviour
         }
         else
         {
-            if (m_Current == DMWTrack.sim)
+            if (m_Current == DMWTrack.sim && !stopped)
                 return;
             if (m_Current == DMWTrack.lab)
                 StopGameTracks();

@@ -51,6 +51,9 @@ public class SoundTest : Behaviour
 
     protected override void Start()
     {
+        // The music service is told, so that the scene after the room starts its music again.
+        if (ServiceRepository.Instance is { } services && services.HasService("MusicManagerService"))
+            services.GetService<MusicManagerService>("MusicManagerService").StopMusic();
         foreach (var source in World.FindObjectsOfType<AudioSource>())
         {
             if (source != m_MusicSource && source.IsPlaying && source.OutputGroupName == "Music")

@@ -11,6 +11,9 @@ namespace EventAnimations;
 /// called, so later keys move back by the long action's length (delays count from the previous key's, not from
 /// the start). A key whose component or operation is missing, or whose values do not fit, ends the playing
 /// there without the final callback. Deactivating the player's object ends the playing in the same way.
+/// A scene set to play once a run (<c>m_OncePerRun</c>, a level's welcome) plays in full the first time only: later
+/// in the same run of the game (the level restarted, or entered again) it carries out just its keys marked
+/// <see cref="Key.whenSkipped"/>, at once, and then calls its callback as a full play would.
 /// </summary>
 public class EventAnimationPlayer : Behaviour
 {
@@ -23,6 +26,10 @@ public class EventAnimationPlayer : Behaviour
     // A scene that opens a level plays as the level starts, with nothing to set it off.
     [EditorField]
     private bool m_PlayOnStart;
+
+    // A scene a player should sit through once: a restart of its level does not play it again.
+    [EditorField]
+    private bool m_OncePerRun;
 
     private bool wait;
     private readonly Action m_OnLongActionDone;
@@ -63,10 +70,14 @@ public class EventAnimationPlayer : Behaviour
     }
 
     /// <summary>Starts playing the keys.</summary>
-    public void Play() => StartRoutine(Playing(null));
+    public void Play() => StartRoutine(Playing(null, Skipping()));
 
     /// <summary>Starts playing the keys and calls <paramref name="callback"/> after the last one.</summary>
-    public void Play_Wait(Action callback) => StartRoutine(Playing(callback));
+    public void Play_Wait(Action callback) => StartRoutine(Playing(callback, Skipping()));
+
+    // Whether this play is a once-a-run scene's repeat; the first play is recorded as it starts.
+    private bool Skipping() =>
+        m_OncePerRun && !PlayedScenes.Of(World).MarkPlayed($"{GameObject.Scene?.Name}/{GameObject.Name}");
 
     /// <summary>Activates this player's object, then starts playing.</summary>
     public void SetActiveAndPlay()
@@ -75,15 +86,23 @@ public class EventAnimationPlayer : Behaviour
         Play();
     }
 
-    private IEnumerator Playing(Action? callback)
+    private IEnumerator Playing(Action? callback, bool skipping)
     {
         var previous = 0f;
         for (var i = 0; i < keys.Count; i++)
         {
             var k = keys[i];
-            var pause = k.delay - previous;
-            yield return pause > 0f ? new WaitForSeconds(pause) : null;
-            previous = k.delay;
+            if (skipping)
+            {
+                if (!k.whenSkipped)
+                    continue;
+            }
+            else
+            {
+                var pause = k.delay - previous;
+                yield return pause > 0f ? new WaitForSeconds(pause) : null;
+                previous = k.delay;
+            }
 
             if (!TryPrepare(i, k, out var op, out var args))
                 yield break;

@@ -29,6 +29,10 @@ public class Key
     [EditorField]
     public string[] arguments = [];
 
+    /// <summary>Carried out, at once and in order, also when a once-a-run scene is not played again, so the level starts as the scene leaves it (the speaker gone, say).</summary>
+    [EditorField]
+    public bool whenSkipped;
+
     public Key()
     {
     }

@@ -60,6 +60,29 @@ public class TextLayoutTests
         Assert.Equal(new Vector2(16f, 16f), TextLayout.Measure(s_Measurer, s_Font, Size, "abcd\nab"));
     }
 
+    public static TheoryData<float, float> Spacings => new()
+    {
+        // the spacing asked for, and the air it puts between lines 8 px tall
+        { 3f, 3f },
+        { 0f, 0f },
+        { -2f, 0f },
+        { float.NaN, 0f },
+        { float.PositiveInfinity, 0f },
+    };
+
+    [Theory]
+    [MemberData(nameof(Spacings))]
+    public void Line_spacing_puts_air_between_lines_but_not_around_the_block(float spacing, float air)
+    {
+        var lines = new List<TextLine>();
+        var bounds = TextLayout.Layout(s_Measurer, s_Font, Size, "ab\ncd\nef", new Vector2(0f, 100f), TextAnchor.LowerLeft, 0f, lines, spacing);
+        var height = 3 * 8f + 2 * air;
+        Assert.Equal([100f - height, 100f - height + 8f + air, 100f - height + 16f + 2 * air], lines.Select(l => l.Position.Y));
+        Assert.Equal(new Rect(0f, 100f - height, 8f, height), bounds);
+        Assert.Equal(new Vector2(8f, height), TextLayout.Measure(s_Measurer, s_Font, Size, "ab\ncd\nef", 0f, spacing));
+        Assert.Equal(new Vector2(8f, 8f), TextLayout.Measure(s_Measurer, s_Font, Size, "ab", 0f, spacing)); // one line: no air
+    }
+
     [Fact]
     public void Lines_start_on_whole_pixels()
     {

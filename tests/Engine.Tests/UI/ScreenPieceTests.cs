@@ -69,6 +69,20 @@ public class ScreenPieceTests
     }
 
     [Fact]
+    public void A_text_with_line_spacing_sets_its_lines_apart_and_fits_the_taller_block()
+    {
+        using var s = new Scenario();
+        var box = Rect(s, "box", new(0, 0), new(0, 0), new(10, 10), new(60, 0));
+        var text = box.GameObject.AddComponent<ScreenText>();
+        (text.Text, text.FitHeight, text.LineSpacing) = ("one two three", true, 3f);
+
+        var lines = Collect(s).Where(c => c.Kind == ScreenCommandKind.Text).ToList();
+
+        Assert.Equal(R(10, 10, 60, 23), box.ScreenRectangle); // two lines of 10 px and 3 px between them
+        Assert.Equal(13f, lines[1].Position.Y - lines[0].Position.Y);
+    }
+
+    [Fact]
     public void A_scroll_view_makes_its_content_clips_it_and_scrolls_to_new_lines()
     {
         using var s = new Scenario();

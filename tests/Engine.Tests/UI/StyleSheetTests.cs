@@ -63,6 +63,18 @@ public class StyleSheetTests
     }
 
     [Fact]
+    public void Line_spacing_is_inherited_and_spreads_the_lines_of_a_label()
+    {
+        var panel = Styled(".airy { line-spacing: 2px }",
+            "<VisualElement class=\"airy\"><Label name=\"spaced\" text=\"a&#10;b&#10;c\"/></VisualElement><Label name=\"tight\" text=\"a&#10;b&#10;c\"/>");
+        var spaced = panel.Root.Q("spaced")!;
+        var tight = panel.Root.Q("tight")!;
+        Assert.Equal(2f, spaced.ResolvedStyle.LineSpacing);
+        Assert.Equal(0f, tight.ResolvedStyle.LineSpacing);
+        Assert.Equal(tight.ContentRect.Height + 4f, spaced.ContentRect.Height); // two gaps between three lines
+    }
+
+    [Fact]
     public void A_sheet_applies_to_its_element_and_below_and_the_deeper_sheet_wins_ties()
     {
         var panel = new UIPanel();

@@ -125,6 +125,27 @@ public class MusicManagerServiceTests : GameStaticsTest
         Assert.Equal("", rig.Playing); // the menu track is not restarted
     }
 
+    [Theory]
+    [InlineData("lab_01", "lab_02", "lab (under)")]
+    [InlineData("sim_01", "sim_01", "sim")]
+    [InlineData("main_menu", "main_menu", "menu")]
+    [InlineData("lab_01", "sim_01", "sim")]
+    public void After_the_music_is_stopped_the_next_scene_starts_its_track_even_in_the_same_area(string from, string to, string expected)
+    {
+        using var rig = new Rig();
+        rig.Load(from);
+        rig.Music.StopMusic();
+        Assert.Equal("", rig.Playing);
+
+        rig.Load(to);
+        Assert.Equal(expected, rig.Playing);
+        rig.Sim.Stop(); // one scene later the ordinary rule is back: the same area does not restart its track
+        rig.Lab.Stop();
+        rig.Menu.Stop();
+        rig.Load(to);
+        Assert.Equal(expected == "lab (under)" ? "(under)" : "", rig.Playing);
+    }
+
     [Fact]
     public void Tracks_without_clips_stay_silent_and_say_nothing()
     {

@@ -48,6 +48,46 @@ public class EventAnimationPlayerTests : GameStaticsTest
     }
 
     [Fact]
+    public void A_once_a_run_scene_plays_in_full_once_then_only_its_skip_keys_at_once_even_from_a_new_player()
+    {
+        var (s, probe) = Rig();
+        using var _ = s;
+        Key[] Keys() => [K(0.5f, probe, "Mark", "walk"), K(1f, probe, "Mark", "talk"), new Key { delay = 2f, component = probe, method = "Mark", arguments = ["leave"], whenSkipped = true }];
+        var first = Player(s, Keys());
+        Fields.Set(first, "m_OncePerRun", true);
+        first.Play();
+        s.StepSeconds(3f);
+        Assert.Equal(["walk", "talk", "leave"], probe.Calls.Select(c => c.Call));
+
+        // The level restarted: its scene is made again, as a new player on an object of the same name.
+        EngineObject.Destroy(first.GameObject);
+        s.Step();
+        probe.Calls.Clear();
+        var again = Player(s, Keys());
+        Fields.Set(again, "m_OncePerRun", true);
+        var ends = 0;
+        again.Play_Wait(() => ends++);
+
+        Assert.Equal(["leave"], probe.Calls.Select(c => c.Call)); // at once, in the call that starts it
+        Assert.Equal(1, ends);
+        s.StepSeconds(3f);
+        Assert.Single(probe.Calls);
+    }
+
+    [Fact]
+    public void A_scene_without_the_once_a_run_option_plays_in_full_every_time()
+    {
+        var (s, probe) = Rig();
+        using var _ = s;
+        var player = Player(s, K(0f, probe, "Mark", "a"), new Key { delay = 0.5f, component = probe, method = "Mark", arguments = ["b"], whenSkipped = true });
+        player.Play();
+        s.StepSeconds(1f);
+        player.Play();
+        s.StepSeconds(1f);
+        Assert.Equal(["a", "b", "a", "b"], probe.Calls.Select(c => c.Call));
+    }
+
+    [Fact]
     public void A_long_action_gets_the_callback_last_and_later_keys_wait_for_it_then_count_from_it()
     {
         var (s, probe) = Rig();
