@@ -1,6 +1,7 @@
 using System.Numerics;
 using DMW.NInteractables;
 using DMW.NInteractables.Input;
+using Engine.Animation;
 using Engine.Core;
 using Engine.Data;
 using Engine.Hosting;
@@ -89,5 +90,15 @@ public class ElectricFixtureTests
         Assert.Equal(1, hits);
         Assert.True(Sparked(run, "NorthPost"));
         Assert.False(Sparked(run, "WestPost"));
+    }
+
+    [Fact]
+    public void A_plate_just_inside_a_towers_charging_area_feels_nothing_of_it()
+    {
+        using var run = Enter();
+        run.Scenario.Step(10);
+
+        var plate = Find(run, "Plate");
+        Assert.False(plate.GetComponent<Animator>()!.GetBool(NPlate.ANIMATOR_STATE_PARAMETER_NAME));
     }
 }
