@@ -165,6 +165,16 @@ def effects(rng):
     e["bubble_pop"] = normalize(mix(0.12, (0, tone(520, 0.1, "sine", 1040, 0.8, 0.005, 0.05)),
                                     (0, tone(1040, 0.06, "triangle", 2080, 0.2, 0.005, 0.03))), 0.35)
     e["bubble_out"] = normalize(mix(0.12, (0, tone(900, 0.1, "sine", 450, 0.8, 0.005, 0.05))), 0.25)
+    # The electric pulse: a sharp crackle of high noise over a falling zap. Made last, so its random numbers come
+    # after every sound above and leave them as they were.
+    crackle = [s * (1.0 if rng.random() < 0.35 else 0.15) for s in highpass(noise(0.35, rng, attack=0.001, release=0.2), 2500)]
+    e["electrify"] = normalize(mix(0.45, (0, decay(crackle, 0.3)),
+                                   (0, decay(tone(1800, 0.3, "saw", 160, 0.5, 0.001, 0.1), 0.2))), 0.8)
+    # A tesla tower's hum, one second that loops seamlessly: every part makes whole cycles in it (a 100 Hz mains
+    # buzz, its saw-toothed octave and a 4 Hz throb), and it starts and ends at rest.
+    hum = [(0.6 * math.sin(TAU * 100 * i / RATE) + 0.25 * (2 * ((200 * i / RATE) % 1.0) - 1))
+           * (0.8 + 0.2 * math.sin(TAU * 4 * i / RATE)) for i in range(RATE)]
+    e["tesla_hum"] = normalize(lowpass(hum, 900), 0.5)
     return e
 
 
