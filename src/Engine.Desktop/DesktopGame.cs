@@ -43,11 +43,12 @@ internal sealed class DesktopGame : Game
             SynchronizeWithVerticalRetrace = true,
         };
         _settings = settings;
+        _display = DisplaySettings.For(world); // the game may have asked already, as its saved data was read
         if (options.Fullscreen)
             SetFullscreen();
-        _display = new DisplaySettings(options.Fullscreen, settings.WindowWidth / Math.Max(1, settings.BaseWidth));
+        else if (_display.IsRequested)
+            SetDisplay();
         _display.Changed += _ => _displayChanged = true;
-        world.Services.Set(_display);
         _timing = new FrameTiming(options);
         _timing.Apply(this);
         _input = new DesktopInput(InputSystem.Install(world), GamePad.MaximumGamePadCount, MouseClickWatch.Start());
@@ -114,15 +115,20 @@ internal sealed class DesktopGame : Game
         _displayChanged = false;
         if (_options.Fullscreen)
             return;
-        if (_display.Fullscreen)
-            SetFullscreen();
-        else
-        {
-            _graphics.IsFullScreen = false;
-            _graphics.PreferredBackBufferWidth = _settings.BaseWidth * _display.Scale;
-            _graphics.PreferredBackBufferHeight = _settings.BaseHeight * _display.Scale;
-        }
+        SetDisplay();
         _graphics.ApplyChanges();
+    }
+
+    private void SetDisplay()
+    {
+        if (_display.Fullscreen)
+        {
+            SetFullscreen();
+            return;
+        }
+        _graphics.IsFullScreen = false;
+        _graphics.PreferredBackBufferWidth = _settings.BaseWidth * _display.Scale;
+        _graphics.PreferredBackBufferHeight = _settings.BaseHeight * _display.Scale;
     }
 
     private void SetFullscreen()

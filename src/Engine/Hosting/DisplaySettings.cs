@@ -1,10 +1,11 @@
 namespace Engine.Hosting;
 
 /// <summary>
-/// How the game asks to be shown: full screen, or a window of <see cref="Scale"/> times the virtual screen. A
-/// windowed host puts one in <see cref="Core.World.Services"/> and applies each change between frames; a headless
-/// run has none. <see cref="Scale"/> is always within <see cref="MinScale"/>..<see cref="MaxScale"/>;
-/// <see cref="Changed"/> is raised only on a real change, after both values are set.
+/// How the game asks to be shown: full screen, or a window of <see cref="Scale"/> times the virtual screen. There
+/// is one per world (<see cref="For"/>), so the game may ask before any host runs; a windowed host applies what was
+/// asked as its window opens and each change between frames, a headless one ignores it. <see cref="Scale"/> is
+/// always within <see cref="MinScale"/>..<see cref="MaxScale"/>; <see cref="Changed"/> is raised only on a real
+/// change, after both values are set.
 /// </summary>
 public sealed class DisplaySettings
 {
@@ -17,7 +18,20 @@ public sealed class DisplaySettings
         Scale = Math.Clamp(scale, MinScale, MaxScale);
     }
 
+    /// <summary>The world's one display setting, made (windowed at scale 2, nothing asked yet) on first use.</summary>
+    public static DisplaySettings For(Core.World world)
+    {
+        if (world.Services.TryGet<DisplaySettings>() is { } display)
+            return display;
+        display = new DisplaySettings();
+        world.Services.Set(display);
+        return display;
+    }
+
     public bool Fullscreen { get; private set; }
+
+    /// <summary>Whether anyone called <see cref="Set"/>; until then a host opens its window at its own size.</summary>
+    public bool IsRequested { get; private set; }
 
     public int Scale { get; private set; }
 
@@ -27,6 +41,7 @@ public sealed class DisplaySettings
     public void Set(bool fullscreen, int scale)
     {
         scale = Math.Clamp(scale, MinScale, MaxScale);
+        IsRequested = true;
         if (fullscreen == Fullscreen && scale == Scale)
             return;
         Fullscreen = fullscreen;

@@ -251,8 +251,8 @@ public partial class PersistenceService : Behaviour
         return false;
     }
 
-    // A headless run has no display; there the record is only kept.
-    private void ApplyDisplay() => World.Services.TryGet<DisplaySettings>()?.Set(m_Display.Fullscreen, m_Display.Scale);
+    // A headless run ignores the display; there the record is only kept.
+    private void ApplyDisplay() => DisplaySettings.For(World).Set(m_Display.Fullscreen, m_Display.Scale);
 
     /// <summary>Reads a JSON record; a missing or broken one is false (a broken one with a warning naming the key).</summary>
     private bool TryReadRecord<T>(string key, Func<string, T> read, out T record)
