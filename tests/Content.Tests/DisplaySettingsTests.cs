@@ -116,7 +116,8 @@ public class DisplaySettingsTests
     [InlineData(false, 0, false, 1)]
     [InlineData(true, 7, true, 4)]
     [InlineData(false, 3, false, 3)]
-    public void The_engine_display_keeps_its_scale_in_range_and_reports_only_real_changes(bool fullscreen, int scale, bool expectedFullscreen, int expectedScale)
+    [InlineData(false, 2, false, 2)] // the first request counts even when it matches the starting values
+    public void The_engine_display_keeps_its_scale_in_range_and_reports_the_first_request_and_real_changes(bool fullscreen, int scale, bool expectedFullscreen, int expectedScale)
     {
         var display = new DisplaySettings();
         var changes = 0;

@@ -4,8 +4,9 @@ namespace Engine.Hosting;
 /// How the game asks to be shown: full screen, or a window of <see cref="Scale"/> times the virtual screen. There
 /// is one per world (<see cref="For"/>), so the game may ask before any host runs; a windowed host applies what was
 /// asked as its window opens and each change between frames, a headless one ignores it. <see cref="Scale"/> is
-/// always within <see cref="MinScale"/>..<see cref="MaxScale"/>; <see cref="Changed"/> is raised only on a real
-/// change, after both values are set.
+/// always within <see cref="MinScale"/>..<see cref="MaxScale"/>; <see cref="Changed"/> is raised on the first
+/// request (until then the window has the host's own size, whatever the values say) and then only on a real change,
+/// after both values are set.
 /// </summary>
 public sealed class DisplaySettings
 {
@@ -41,9 +42,9 @@ public sealed class DisplaySettings
     public void Set(bool fullscreen, int scale)
     {
         scale = Math.Clamp(scale, MinScale, MaxScale);
-        IsRequested = true;
-        if (fullscreen == Fullscreen && scale == Scale)
+        if (IsRequested && fullscreen == Fullscreen && scale == Scale)
             return;
+        IsRequested = true;
         Fullscreen = fullscreen;
         Scale = scale;
         Changed?.Invoke(this);
