@@ -27,6 +27,9 @@ internal sealed class DesktopGame : Game
     private bool _finished;
     private readonly DebugConsoleWindow _console;
     private readonly HostFocus _focus = new(hasFocus: true);
+    private readonly DesktopHostSettings _settings;
+    private readonly DisplaySettings _display;
+    private bool _displayChanged;
 
     public DesktopGame(World world, LaunchOptions options, DesktopHostSettings settings, FontCache fonts)
     {
@@ -39,15 +42,13 @@ internal sealed class DesktopGame : Game
             PreferredBackBufferHeight = settings.WindowHeight,
             SynchronizeWithVerticalRetrace = true,
         };
+        _settings = settings;
+        _display = DisplaySettings.For(world); // the game may have asked already, as its saved data was read
         if (options.Fullscreen)
-        {
-            // Borderless at the desktop's resolution: quick to enter and leave, and the picture is scaled by us anyway.
-            var mode = GraphicsAdapter.DefaultAdapter.CurrentDisplayMode;
-            _graphics.PreferredBackBufferWidth = mode.Width;
-            _graphics.PreferredBackBufferHeight = mode.Height;
-            _graphics.HardwareModeSwitch = false;
-            _graphics.IsFullScreen = true;
-        }
+            SetFullscreen();
+        else if (_display.IsRequested)
+            SetDisplay();
+        _display.Changed += _ => _displayChanged = true;
         _timing = new FrameTiming(options);
         _timing.Apply(this);
         _input = new DesktopInput(InputSystem.Install(world), GamePad.MaximumGamePadCount, MouseClickWatch.Start());
@@ -78,6 +79,8 @@ internal sealed class DesktopGame : Game
         _focus.Set(IsActive); // read before the frame, so the frame sees the window as it is now
         _world.Frame(_timing.DeltaTime(gameTime));
         _frames++;
+        if (_displayChanged)
+            ApplyDisplay();
         if (_world.QuitRequested || _frames >= _options.Frames)
             _finished = true;
     }
@@ -104,6 +107,38 @@ internal sealed class DesktopGame : Game
             }
         }
         Exit();
+    }
+
+    // Between frames, never inside one. --fullscreen holds for the whole run, whatever the game asks.
+    private void ApplyDisplay()
+    {
+        _displayChanged = false;
+        if (_options.Fullscreen)
+            return;
+        SetDisplay();
+        _graphics.ApplyChanges();
+    }
+
+    private void SetDisplay()
+    {
+        if (_display.Fullscreen)
+        {
+            SetFullscreen();
+            return;
+        }
+        _graphics.IsFullScreen = false;
+        _graphics.PreferredBackBufferWidth = _settings.BaseWidth * _display.Scale;
+        _graphics.PreferredBackBufferHeight = _settings.BaseHeight * _display.Scale;
+    }
+
+    private void SetFullscreen()
+    {
+        // Borderless at the desktop's resolution: quick to enter and leave, and the picture is scaled by us anyway.
+        var mode = GraphicsAdapter.DefaultAdapter.CurrentDisplayMode;
+        _graphics.PreferredBackBufferWidth = mode.Width;
+        _graphics.PreferredBackBufferHeight = mode.Height;
+        _graphics.HardwareModeSwitch = false;
+        _graphics.IsFullScreen = true;
     }
 
     private void OnClientSizeChanged(object? sender, EventArgs e)

@@ -8,4 +8,9 @@ public sealed record DesktopHostSettings(string Title)
     public int WindowWidth { get; init; } = 960;
 
     public int WindowHeight { get; init; } = 540;
+
+    /// <summary>The window's size at scale 1 of <see cref="Engine.Hosting.DisplaySettings"/>: the virtual screen.</summary>
+    public int BaseWidth { get; init; } = 480;
+
+    public int BaseHeight { get; init; } = 270;
 }

@@ -9,10 +9,10 @@ namespace Desktop.Tests;
 
 /// <summary>
 /// Runs the fixture scene in a real window, as the application would run a game:
-/// <c>dotnet Desktop.Tests.dll CONTENT_DIR [--size WxH] [--frames N] [--quit-at N] [--screenshot FILE] [--fullscreen 1] [--title TITLE] [--stress SPRITES] [--sound DB] [--ui 1] [--mute 1]</c>,
+/// <c>dotnet Desktop.Tests.dll CONTENT_DIR [--size WxH] [--frames N] [--quit-at N] [--screenshot FILE] [--fullscreen 1] [--title TITLE] [--stress SPRITES] [--sound DB] [--ui 1] [--mute 1] [--display SCALE]</c>,
 /// or <c>dotnet Desktop.Tests.dll --hold-data-folder DIR</c> to claim a data folder until killed;
 /// <c>--sound</c> adds the <see cref="SoundCheck"/> with the effects group at DB decibels; <c>--ui 1</c> adds the
-/// <see cref="FixtureDocument"/>.
+/// <see cref="FixtureDocument"/>; <c>--display SCALE</c> asks for that window scale (0: full screen) in frame 3.
 /// Prints "frames: N" (world frames run) on exit and returns the host's exit code.
 /// </summary>
 public static class FixtureProgram
@@ -23,11 +23,11 @@ public static class FixtureProgram
             return HoldDataFolder(folder);
         if (args.Length < 1)
         {
-            Console.Error.WriteLine("usage: Desktop.Tests CONTENT_DIR [--size WxH] [--frames N] [--quit-at N] [--screenshot FILE] [--fullscreen 1] [--title TITLE] [--stress SPRITES] [--sound DB] [--ui 1] [--mute 1]");
+            Console.Error.WriteLine("usage: Desktop.Tests CONTENT_DIR [--size WxH] [--frames N] [--quit-at N] [--screenshot FILE] [--fullscreen 1] [--title TITLE] [--stress SPRITES] [--sound DB] [--ui 1] [--mute 1] [--display SCALE]");
             return HostExitCodes.BadOptions;
         }
         var content = args[0];
-        int? frames = null, quitAt = null, stress = null;
+        int? frames = null, quitAt = null, stress = null, display = null;
         string? screenshot = null;
         float? sound = null;
         var fullscreen = false;
@@ -73,6 +73,9 @@ public static class FixtureProgram
                 case "--fullscreen":
                     fullscreen = value == "1";
                     break;
+                case "--display":
+                    display = int.Parse(value, CultureInfo.InvariantCulture);
+                    break;
                 case "--mute":
                     mute = value == "1";
                     break;
@@ -99,6 +102,12 @@ public static class FixtureProgram
         if (sound is { } decibels)
             SoundCheck.Build(world, decibels);
 
+        if (display is { } scale)
+        {
+            var ask = new GameObject("display").AddComponent<AskForDisplay>();
+            ask.Frame = 3;
+            ask.Scale = scale;
+        }
         if (console)
             ConsoleFixture.Open(world);
         var host = new DesktopHost(new DesktopHostSettings(title) { WindowWidth = width, WindowHeight = height });

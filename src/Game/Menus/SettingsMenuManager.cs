@@ -2,6 +2,7 @@ using DMW;
 using DMW.Persistence;
 using Engine.Audio;
 using Engine.Core;
+using Engine.Hosting;
 using Engine.Localization;
 using Engine.Scenes;
 using Engine.UI;
@@ -9,7 +10,7 @@ using Engine.UI;
 /// <summary>
 /// The settings menu: three volume sliders in decibels with percentage read-outs, applied to the mixer as they
 /// move; the language list, which changes every text at once and is remembered; the back button, which saves the
-/// volumes and returns to the main menu. Leaving any other way keeps the mixer's levels for this run only.
+/// volumes and returns to the main menu; the display mode and window scale, applied and saved as they change. Leaving any other way keeps the mixer's levels for this run only.
 /// <para>Everything is wired when the menu is created, read-outs first, so they show the sliders' first values.</para>
 /// </summary>
 public class SettingsMenuManager : Behaviour, ISceneLoadCheck
@@ -21,6 +22,11 @@ public class SettingsMenuManager : Behaviour, ISceneLoadCheck
     private const string PERCENTAGE_LABEL_CLASS = "percentageSliderLabel";
     private const string LANGUAGE_DROPDOWN_NAME = "language_dropdown";
     private const string BACK_BUTTON_NAME = "back_btn";
+    private const string DISPLAY_MODE_DROPDOWN_NAME = "display_mode_dropdown";
+    private const string WINDOW_SCALE_DROPDOWN_NAME = "window_scale_dropdown";
+    private const string MENUS_TABLE = "menus";
+    private const string WINDOW_KEY = "display_window";
+    private const string FULLSCREEN_KEY = "display_fullscreen";
     public const string MASTER_VOLUME = "MasterVolume";
     public const string MUSIC_VOLUME = "MusicVolume";
     public const string SFX_VOLUME = "SfxVolume";
@@ -51,7 +57,7 @@ public class SettingsMenuManager : Behaviour, ISceneLoadCheck
         if (m_UIDocument is null)
             throw new InvalidDataException($"{nameof(SettingsMenuManager)} on '{GameObject.Name}' has no UI document.");
         m_UIDocument.RequireElements<SliderInt>(nameof(SettingsMenuManager), SLIDER_NAMES);
-        m_UIDocument.RequireElements<DropdownField>(nameof(SettingsMenuManager), LANGUAGE_DROPDOWN_NAME);
+        m_UIDocument.RequireElements<DropdownField>(nameof(SettingsMenuManager), LANGUAGE_DROPDOWN_NAME, DISPLAY_MODE_DROPDOWN_NAME, WINDOW_SCALE_DROPDOWN_NAME);
         m_UIDocument.RequireElements<Button>(nameof(SettingsMenuManager), BACK_BUTTON_NAME);
     }
 
@@ -64,6 +70,7 @@ public class SettingsMenuManager : Behaviour, ISceneLoadCheck
 
         SetUpPercentageReadOuts();
         SetUpLanguageList();
+        SetUpDisplay();
 
         var back = Root.Q<Button>(BACK_BUTTON_NAME)!;
         back.PointerUp += BackButton;
@@ -109,6 +116,44 @@ public class SettingsMenuManager : Behaviour, ISceneLoadCheck
         m_Localization.SelectedLocale = locale;
         m_PersistenceService!.Locale = locale.Code;
     }
+
+    // The display mode's two choices are words, so they are refilled when the language changes; the scales are not.
+    private void SetUpDisplay()
+    {
+        var mode = Root.Q<DropdownField>(DISPLAY_MODE_DROPDOWN_NAME)!;
+        FillDisplayModes();
+        mode.ValueChanged += _ => SelectDisplay(mode.Index == 1, m_PersistenceService!.Display.Scale);
+        m_Localization!.SelectedLocaleChanged += OnLocaleChanged;
+
+        var scale = Root.Q<DropdownField>(WINDOW_SCALE_DROPDOWN_NAME)!;
+        scale.Choices = Enumerable.Range(DisplaySettings.MinScale, DisplaySettings.MaxScale - DisplaySettings.MinScale + 1).Select(ScaleText).ToList();
+        scale.SetValueWithoutNotify(ScaleText(m_PersistenceService!.Display.Scale));
+        scale.ValueChanged += _ => SelectDisplay(m_PersistenceService.Display.Fullscreen, DisplaySettings.MinScale + scale.Index);
+    }
+
+    private void FillDisplayModes()
+    {
+        var mode = Root.Q<DropdownField>(DISPLAY_MODE_DROPDOWN_NAME)!;
+        var window = m_Localization!.GetLocalizedString(MENUS_TABLE, WINDOW_KEY);
+        var fullscreen = m_Localization.GetLocalizedString(MENUS_TABLE, FULLSCREEN_KEY);
+        mode.Choices = [window, fullscreen];
+        mode.SetValueWithoutNotify(m_PersistenceService!.Display.Fullscreen ? fullscreen : window);
+    }
+
+    private void OnLocaleChanged(Locale _) => FillDisplayModes();
+
+    protected override void OnDestroy()
+    {
+        if (m_Localization is not null)
+            m_Localization.SelectedLocaleChanged -= OnLocaleChanged;
+    }
+
+    /// <summary>The read-out of a window scale: 3 reads "3x".</summary>
+    public static string ScaleText(int scale) => string.Format(System.Globalization.CultureInfo.InvariantCulture, "{0}x", scale);
+
+    /// <summary>Shows the game full screen or in a window of that scale at once, and saves it at once.</summary>
+    public void SelectDisplay(bool fullscreen, int scale) =>
+        m_PersistenceService!.Display = new PersistenceService.DisplayData { Fullscreen = fullscreen, Scale = scale };
 
     private void SetVolume(string parameter, string groupName, float decibels)
     {

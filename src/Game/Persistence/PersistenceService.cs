@@ -1,3 +1,4 @@
+using Engine.Hosting;
 using Engine.Core;
 using Engine.Localization;
 using Engine.Prefs;
@@ -17,6 +18,7 @@ public partial class PersistenceService : Behaviour
     private const string SHEET_IX_KEY = "m_SheetIX";
     private const string LOCALE_KEY = "m_Locale";
     private const string SETTINGS_KEY = "m_Settings";
+    private const string DISPLAY_KEY = "m_Display";
     private const string ACHIVEMENTS_KEY = "Achivements";
 
     private static readonly SettingsData DEFAULT_SETTINGS = new() { MasterVolume = -2f, MusicVolume = -6f, SFXVolume = -2f };
@@ -25,6 +27,7 @@ public partial class PersistenceService : Behaviour
     private int m_SheetIX;
     private string m_Locale = string.Empty;
     private SettingsData m_Settings = DEFAULT_SETTINGS;
+    private DisplayData m_Display = DisplayData.DEFAULT;
 
     /// <summary>The statistics counters; callers change them in place and call <see cref="StoreAchivements"/>.</summary>
     public AchivementsData Achivements;
@@ -67,6 +70,19 @@ public partial class PersistenceService : Behaviour
     }
 
     /// <summary>A copy of the volumes; setting stores all three. A volume that is not a number from -80 to 0 dB keeps its default.</summary>
+    /// <summary>Full screen and window scale: applied to the host's display at once and saved at once.</summary>
+    public DisplayData Display
+    {
+        get => m_Display;
+        set
+        {
+            m_Display = new DisplayData { Fullscreen = value.Fullscreen, Scale = Math.Clamp(value.Scale, DisplaySettings.MinScale, DisplaySettings.MaxScale) };
+            Store.SetString(DISPLAY_KEY, m_Display.ToJson());
+            ApplyDisplay();
+            Flush();
+        }
+    }
+
     public SettingsData Settings
     {
         get => m_Settings;
@@ -162,6 +178,17 @@ public partial class PersistenceService : Behaviour
             changed = true;
         }
 
+        // Added after the first saves were made: a missing record is quietly made, a broken one is reset with a warning.
+        if (TryReadRecord(DISPLAY_KEY, DisplayData.FromJson, out var display))
+            m_Display = display;
+        else
+        {
+            m_Display = DisplayData.DEFAULT;
+            store.SetString(DISPLAY_KEY, m_Display.ToJson());
+            changed = true;
+        }
+        ApplyDisplay();
+
         if (hadAchivements && TryReadRecord(ACHIVEMENTS_KEY, AchivementsData.FromJson, out var achivements))
             Achivements = achivements;
         else
@@ -223,6 +250,9 @@ public partial class PersistenceService : Behaviour
         m_Locale = localization.SelectedLocale.Code;
         return false;
     }
+
+    // A headless run ignores the display; there the record is only kept.
+    private void ApplyDisplay() => DisplaySettings.For(World).Set(m_Display.Fullscreen, m_Display.Scale);
 
     /// <summary>Reads a JSON record; a missing or broken one is false (a broken one with a warning naming the key).</summary>
     private bool TryReadRecord<T>(string key, Func<string, T> read, out T record)

@@ -100,7 +100,7 @@ public class PersistenceServiceTests : GameStaticsTest
         Create(s, prefs);
 
         var keys = Assert.Single(saves);
-        Assert.Equal(["Achivements", "m_Locale", "m_SceneName", "m_Settings", "m_SheetIX"], keys);
+        Assert.Equal(["Achivements", "m_Display", "m_Locale", "m_SceneName", "m_Settings", "m_SheetIX"], keys);
         Assert.Empty(s.Messages(LogLevel.Warning));
     }
 
@@ -111,6 +111,7 @@ public class PersistenceServiceTests : GameStaticsTest
         var prefs = Store(
             ("m_SceneName", "lab_3"), ("m_SheetIX", 4), ("m_Locale", "fr"),
             ("m_Settings", """{"MasterVolume":0,"MusicVolume":-12.5,"SFXVolume":-80}"""),
+            ("m_Display", """{"Fullscreen":true,"Scale":3}"""),
             ("Achivements", FiveZeros));
         var saves = 0;
         prefs.Saved += () => saves++;
