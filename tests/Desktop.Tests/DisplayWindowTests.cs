@@ -1,6 +1,12 @@
 namespace Desktop.Tests;
 
-/// <summary>The window follows the game's display setting between frames; --fullscreen holds for the whole run.</summary>
+/// <summary>
+/// The window follows the game's display setting between frames; --fullscreen holds for the whole run. Full screen
+/// takes the display's whole mode, which other windows opening on the same display at the same moment can change, so
+/// these run alone.
+/// </summary>
+[Collection(nameof(DisplayWindowTests))]
+[CollectionDefinition(nameof(DisplayWindowTests), DisableParallelization = true)]
 public sealed class DisplayWindowTests : IDisposable
 {
     private readonly string _dir = Directory.CreateTempSubdirectory("otb-display-").FullName;
