@@ -72,5 +72,20 @@ public sealed class LevelInput : IDisposable
         }
     }
 
+    /// <summary>Holds a key until <paramref name="done"/> (at most <see cref="MaxFrames"/> frames), lets go and settles three frames.</summary>
+    public void HoldUntil(Key key, Func<bool> done, string what)
+    {
+        Keyboard.SetKey(key, true);
+        var frames = 0;
+        while (!done())
+        {
+            if (++frames > MaxFrames)
+                throw new InvalidOperationException($"could not {what} (player at {Run.World.FindWithTag("Player")?.Transform.Position})");
+            S.Step();
+        }
+        Keyboard.SetKey(key, false);
+        S.Step(3);
+    }
+
     public void Dispose() => Run.Dispose();
 }

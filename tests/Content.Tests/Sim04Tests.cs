@@ -12,20 +12,6 @@ namespace Content.Tests;
 [Collection(nameof(GameStatics))]
 public class Sim04Tests
 {
-    private static void Hold(LevelInput level, Key key, Func<bool> done, string what)
-    {
-        level.Keyboard.SetKey(key, true);
-        var frames = 0;
-        while (!done())
-        {
-            if (++frames > LevelInput.MaxFrames)
-                throw new InvalidOperationException($"could not {what} (player at {level.Run.World.FindWithTag("Player")?.Transform.Position})");
-            level.S.Step();
-        }
-        level.Keyboard.SetKey(key, false);
-        level.S.Step(3);
-    }
-
     private static NSpike CorridorSpike(LevelInput level) =>
         level.Run.World.FindObjectsOfType<NSpike>().Single(s => s.Transform.Position.X == 10.5f && s.Transform.Position.Y == 5.5f);
 
@@ -46,14 +32,14 @@ public class Sim04Tests
         var destroyed = 0;
         player.GetComponent<NDestroyable>()!.OnStartDespawning.AddListener(_ => destroyed++);
 
-        Hold(level, Key.W, () => player.Transform.Position.Y >= 4.45f, "walk up to the corridor's lowest row");
-        Hold(level, Key.D, () => player.Transform.Position.X >= 9.2f, "walk up to the spikes");
+        level.HoldUntil(Key.W, () => player.Transform.Position.Y >= 4.45f, "walk up to the corridor's lowest row");
+        level.HoldUntil(Key.D, () => player.Transform.Position.X >= 9.2f, "walk up to the spikes");
         WaitForSpikes(level, up: true);
-        Hold(level, Key.D, () => destroyed > 0, "walk into the raised spikes");
+        level.HoldUntil(Key.D, () => destroyed > 0, "walk into the raised spikes");
 
         Assert.True(player.ActiveInHierarchy);
         Assert.Equal(start, player.Transform.Position);
-        Hold(level, Key.W, () => player.Transform.Position.Y >= 3.5f, "walk again after coming back");
+        level.HoldUntil(Key.W, () => player.Transform.Position.Y >= 3.5f, "walk again after coming back");
         Assert.Empty(level.S.Errors);
     }
 
@@ -72,20 +58,20 @@ public class Sim04Tests
         var door = world.FindObjectOfType<NPiston>()!;
         Assert.True(door.Up);
 
-        Hold(level, Key.W, () => p.Position.Y >= 5.45f, "walk up to the box's row");
-        Hold(level, Key.D, () => box.Transform.Position.X >= 9.4f, "push the box up to the spikes");
+        level.HoldUntil(Key.W, () => p.Position.Y >= 5.45f, "walk up to the box's row");
+        level.HoldUntil(Key.D, () => box.Transform.Position.X >= 9.4f, "push the box up to the spikes");
         WaitForSpikes(level, up: true);
-        Hold(level, Key.D, () => !box.ActiveInHierarchy, "push the box into the raised spikes");
+        level.HoldUntil(Key.D, () => !box.ActiveInHierarchy, "push the box into the raised spikes");
         Assert.True(world.FindWithTag("Player")!.ActiveInHierarchy);
 
-        Hold(level, Key.A, () => p.Position.X <= 2.55f, "walk back west");
-        Hold(level, Key.W, () => p.Position.Y >= 8.45f, "walk up past the spare box");
-        Hold(level, Key.D, () => p.Position.X >= 4.45f, "walk over the spare box");
-        Hold(level, Key.S, () => spare.Transform.Position.Y <= 5.52f, "push the spare box down to the corridor's row");
-        Hold(level, Key.A, () => p.Position.X <= 3.55f, "step west of the spare box");
-        Hold(level, Key.S, () => p.Position.Y <= 5.55f, "step down beside it");
+        level.HoldUntil(Key.A, () => p.Position.X <= 2.55f, "walk back west");
+        level.HoldUntil(Key.W, () => p.Position.Y >= 8.45f, "walk up past the spare box");
+        level.HoldUntil(Key.D, () => p.Position.X >= 4.45f, "walk over the spare box");
+        level.HoldUntil(Key.S, () => spare.Transform.Position.Y <= 5.52f, "push the spare box down to the corridor's row");
+        level.HoldUntil(Key.A, () => p.Position.X <= 3.55f, "step west of the spare box");
+        level.HoldUntil(Key.S, () => p.Position.Y <= 5.55f, "step down beside it");
         WaitForSpikes(level, up: false);
-        Hold(level, Key.D, () => spare.Transform.Position.X >= 20.4f, "push the spare box through and onto the plate");
+        level.HoldUntil(Key.D, () => spare.Transform.Position.X >= 20.4f, "push the spare box through and onto the plate");
         level.S.Step(10);
 
         Assert.True(spare.ActiveInHierarchy);

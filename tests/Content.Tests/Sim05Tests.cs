@@ -8,20 +8,6 @@ namespace Content.Tests;
 [Collection(nameof(GameStatics))]
 public class Sim05Tests
 {
-    private static void Hold(LevelInput level, Key key, Func<bool> done, string what)
-    {
-        level.Keyboard.SetKey(key, true);
-        var frames = 0;
-        while (!done())
-        {
-            if (++frames > LevelInput.MaxFrames)
-                throw new InvalidOperationException($"could not {what} (player at {level.Run.World.FindWithTag("Player")?.Transform.Position})");
-            level.S.Step();
-        }
-        level.Keyboard.SetKey(key, false);
-        level.S.Step(3);
-    }
-
     /// <summary>
     /// Out of the start room by its timed plate, onto the hall's timed plate, then the long way round: the goal's door
     /// has shut before the player reaches it, and stands open again when the player is back on the plate.
@@ -36,28 +22,28 @@ public class Sim05Tests
         var (hallPlate, startPlate) = (plates[0], plates[1]);
         var goalDoor = world.FindObjectsOfType<NPiston>().Single(d => d.Transform.Position.X == 18.5f);
 
-        Hold(level, Key.D, () => p.Position.X >= 5.45f, "walk east along the start room");
-        Hold(level, Key.S, () => startPlate.IsDown, "step onto the start room's plate");
-        Hold(level, Key.S, () => p.Position.Y <= 11.55f, "step off it");
-        Hold(level, Key.A, () => p.Position.X <= 3.55f, "walk over to the door");
-        Hold(level, Key.S, () => p.Position.Y <= 5.55f, "walk down through the open door into the hall");
-        Hold(level, Key.D, () => p.Position.X >= 12.45f, "walk onto the hall's plate");
+        level.HoldUntil(Key.D, () => p.Position.X >= 5.45f, "walk east along the start room");
+        level.HoldUntil(Key.S, () => startPlate.IsDown, "step onto the start room's plate");
+        level.HoldUntil(Key.S, () => p.Position.Y <= 11.55f, "step off it");
+        level.HoldUntil(Key.A, () => p.Position.X <= 3.55f, "walk over to the door");
+        level.HoldUntil(Key.S, () => p.Position.Y <= 5.55f, "walk down through the open door into the hall");
+        level.HoldUntil(Key.D, () => p.Position.X >= 12.45f, "walk onto the hall's plate");
         Assert.True(hallPlate.IsDown);
         Assert.False(goalDoor.Up);
 
-        Hold(level, Key.S, () => p.Position.Y <= 1.55f, "step off down to the bottom row");
-        Hold(level, Key.D, () => p.Position.X >= 32.45f, "run east along the bottom");
-        Hold(level, Key.W, () => p.Position.Y >= 10.45f, "run up the east side");
-        Hold(level, Key.A, () => p.Position.X <= 18.6f, "run back west to the door");
+        level.HoldUntil(Key.S, () => p.Position.Y <= 1.55f, "step off down to the bottom row");
+        level.HoldUntil(Key.D, () => p.Position.X >= 32.45f, "run east along the bottom");
+        level.HoldUntil(Key.W, () => p.Position.Y >= 10.45f, "run up the east side");
+        level.HoldUntil(Key.A, () => p.Position.X <= 18.6f, "run back west to the door");
         Assert.True(goalDoor.Up);
-        Hold(level, Key.W, () => p.Position.Y >= 10.6f, "walk up into the shut door");
+        level.HoldUntil(Key.W, () => p.Position.Y >= 10.6f, "walk up into the shut door");
         level.S.Step(20);
         Assert.InRange(p.Position.Y, 10f, 10.7f);
 
-        Hold(level, Key.D, () => p.Position.X >= 32.45f, "walk back east");
-        Hold(level, Key.S, () => p.Position.Y <= 1.55f, "walk down the east side");
-        Hold(level, Key.A, () => p.Position.X <= 12.5f, "walk back west along the bottom");
-        Hold(level, Key.W, () => hallPlate.IsDown, "step onto the hall's plate again");
+        level.HoldUntil(Key.D, () => p.Position.X >= 32.45f, "walk back east");
+        level.HoldUntil(Key.S, () => p.Position.Y <= 1.55f, "walk down the east side");
+        level.HoldUntil(Key.A, () => p.Position.X <= 12.5f, "walk back west along the bottom");
+        level.HoldUntil(Key.W, () => hallPlate.IsDown, "step onto the hall's plate again");
         Assert.False(goalDoor.Up);
         Assert.Empty(level.S.Errors);
     }
