@@ -10,7 +10,7 @@ namespace DMW.NInteractables;
 /// Furniture the player can hit (the east action): the table shakes and its decorations (the destroyables on it
 /// and its active children, in hierarchy order) break one after another, <see cref="BREAK_INTERVAL"/> seconds apart,
 /// the first at once. Each hit breaks what is still whole when it lands; a decoration already broken by an
-/// earlier hit is passed over, so nothing breaks twice.
+/// earlier hit is passed over, so nothing breaks twice, while one that stood on a broken one still breaks in turn.
 /// </summary>
 public class Table : Behaviour
 {
@@ -43,7 +43,7 @@ public class Table : Behaviour
     {
         foreach (var decoration in decorations)
         {
-            if (!decoration.IsAlive() || !decoration.GameObject.ActiveInHierarchy)
+            if (!decoration.IsAlive() || !decoration.GameObject.ActiveSelf)
                 continue;
             decoration.Destroy();
             yield return s_BreakWait;

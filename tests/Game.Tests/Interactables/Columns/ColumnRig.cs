@@ -29,10 +29,14 @@ public sealed class ColumnRig
 
     public static AudioClip Clip() => AudioClip.FromSamples(new short[4410], channels: 1, sampleRate: 44100);
 
-    /// <summary>Built inactive and then woken, as content is.</summary>
-    public static ColumnRig Build(Scenario s, Vector3 position)
+    /// <summary>
+    /// Built inactive and then woken, as content is; as a <paramref name="template"/> it stays out of the world, for
+    /// a console to make copies of.
+    /// </summary>
+    public static ColumnRig Build(Scenario s, Vector3 position, bool template = false)
     {
-        var go = s.Spawn("column");
+        GameObject Make(string name) => template ? GameObject.CreateTemplate(s.World, name) : s.Spawn(name);
+        var go = Make("column");
         go.SetActive(false);
         go.Transform.Position = position;
         var fall = go.AddComponent<NSpawnableFall>();
@@ -42,12 +46,19 @@ public sealed class ColumnRig
         go.AddComponent<Column>();
         var sounds = go.AddComponent<ColumnSFX>();
 
-        var chain = Child(s, go, "chain", ChainRest);
+        GameObject Child(string name, Vector3 local)
+        {
+            var child = Make(name);
+            child.Transform.SetParent(go.Transform, worldPositionStays: false);
+            child.Transform.LocalPosition = local;
+            return child;
+        }
+        var chain = Child("chain", ChainRest);
         chain.SetActive(false);
-        var hook = Child(s, go, "hook", Hook);
-        var shadow = Child(s, go, "shadow", ShadowOffset);
+        var hook = Child("hook", Hook);
+        var shadow = Child("shadow", ShadowOffset);
         shadow.Transform.LocalScale = new Vector3(1f, 0.5f, 1f);
-        var dust = Child(s, go, "dust", Vector3.Zero).AddComponent<ParticleSystem>();
+        var dust = Child("dust", Vector3.Zero).AddComponent<ParticleSystem>();
         dust.Main.PlayOnAwake = false;
 
         Fields.Set(despawnable, "m_ColumnChain", chain);
@@ -64,13 +75,5 @@ public sealed class ColumnRig
             Object = go, Fall = fall, Despawnable = despawnable, Chain = chain, Shadow = shadow.Transform,
             Dust = dust, Sounds = sounds, FallClip = fallClip, ChainClip = chainClip,
         };
-    }
-
-    private static GameObject Child(Scenario s, GameObject parent, string name, Vector3 local)
-    {
-        var child = s.Spawn(name);
-        child.Transform.SetParent(parent.Transform, worldPositionStays: false);
-        child.Transform.LocalPosition = local;
-        return child;
     }
 }
