@@ -1,5 +1,6 @@
 using System.Numerics;
 using DMW.NInteractables;
+using Engine.Audio;
 using Engine.Core;
 using Engine.Mathematics;
 using Engine.Testing;
@@ -158,5 +159,28 @@ public class ConsoleTests
 
         Assert.Equal([3f], Rounded(drops));
         Assert.True(console.IsRunning);
+    }
+
+    [Fact]
+    public void The_console_beeps_at_each_drop_and_sounds_its_shutdown_once()
+    {
+        using var s = new Scenario();
+        var (console, electrifiable, drops) = Make(s, Block(4, 4), [], 1f, [0.5f]);
+        var sfx = console.GameObject.AddComponent<ConsoleSFX>();
+        var beep = ColumnRig.Clip();
+        var shutdown = ColumnRig.Clip();
+        Fields.Set(sfx, "m_DropAudioClip", beep);
+        Fields.Set(sfx, "m_ShutdownAudioClip", shutdown);
+        var requests = new List<PlayRequest>();
+        SoundManager.For(s.World).Requested += requests.Add;
+
+        s.StepSeconds(2.1f);
+        electrifiable.Electrify();
+        electrifiable.Electrify();
+        s.StepSeconds(2f);
+
+        Assert.Equal(2, drops.Count);
+        Assert.Equal([beep, beep, shutdown], requests.Where(r => r.Clip == beep || r.Clip == shutdown).Select(r => r.Clip));
+        Assert.All(requests.Where(r => r.Clip == beep), r => Assert.Same(console.Transform, r.Options.AttachedTo));
     }
 }
