@@ -115,6 +115,10 @@ public class NSolider : Behaviour
     private void OnPlayerCaptured()
     {
         SetEnabled(m_CapturePlayerState, false);
+        // A player already on the way out (the goal reached, a restart asked for) is not caught: a reset queued
+        // behind that change would load this level again after the next one.
+        if (Service<SceneManagerService>(SCENE_MANAGER_SERVICE_NAME) is { IsChangingScene: true })
+            return;
         PlayerInputSwitch.Find(this)?.Disable();
         if (m_Dialogable is null || m_Dialogable.Keys.Count == 0)
         {
