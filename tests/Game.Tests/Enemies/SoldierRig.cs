@@ -92,6 +92,23 @@ internal sealed class SoldierRig : IDisposable
         var reaction = Bubbles();
         var dialogable = DialogPresenter(dialogKeys ?? ["door"]);
         Destroyable = Soldier.AddComponent<NDestroyable>();
+        var listener = Soldier.AddComponent<NavMeshAgentListener>();
+        Steps = Soldier.AddComponent<Engine.Audio.AudioSource>();
+        Steps.Clip = Clip("step");
+        Steps.Loop = true;
+        Steps.PlayOnAwake = false;
+        var sfx = Soldier.AddComponent<NSoliderSFX>();
+        Fields.Set(sfx, "m_LookForPlayerState", Look);
+        Fields.Set(sfx, "m_ChasePlayerState", Chase);
+        Fields.Set(sfx, "m_CapturePlayerState", Capture);
+        Fields.Set(sfx, "m_NavMeshAgentListener", listener);
+        Fields.Set(sfx, "m_Destroyable", Destroyable);
+        Fields.Set(sfx, "m_StepsAudioSource", Steps);
+        Fields.Set(sfx, "m_AlertAudioClip", Clip("alert"));
+        Fields.Set(sfx, "m_GiveUpAudioClip", Clip("give up"));
+        Fields.Set(sfx, "m_CaptureAudioClip", Clip("capture"));
+        Fields.Set(sfx, "m_DestroyedAudioClip", Clip("destroyed"));
+        Engine.Audio.SoundManager.For(S.World).Requested += r => Sounds.Add((m_ClipNames[r.Clip], r.Options.AttachedTo is not null));
         var solider = Soldier.AddComponent<NSolider>();
         Fields.Set(solider, "m_IsWhite", isWhite);
         Fields.Set(solider, "m_LookForPlayerState", Look);
@@ -112,7 +129,14 @@ internal sealed class SoldierRig : IDisposable
         S.Step();
     }
 
+    private readonly Dictionary<Engine.Audio.AudioClip, string> m_ClipNames = new();
+
     public FlowRig Flow { get; }
+
+    /// <summary>The sounds asked for, by name, each with whether it follows the soldier.</summary>
+    public List<(string Clip, bool Attached)> Sounds { get; } = new();
+
+    public Engine.Audio.AudioSource Steps { get; }
 
     public Engine.Testing.Scenario S => Flow.S;
 
@@ -180,6 +204,13 @@ internal sealed class SoldierRig : IDisposable
     public void ContinueDialog() => S.Tap(Keyboard, Key.E);
 
     public void Dispose() => Flow.Dispose();
+
+    private Engine.Audio.AudioClip Clip(string name)
+    {
+        var clip = Engine.Audio.AudioClip.FromSamples(new short[441], channels: 1, sampleRate: 44100);
+        m_ClipNames[clip] = name;
+        return clip;
+    }
 
     private void BuildFloor()
     {

@@ -129,4 +129,25 @@ public class SoldierTests : GameStaticsTest
         Assert.Equal(kills, rig.Statistics.WhiteSoliderKills);
         Assert.Equal(unlock is null ? [] : [unlock.Value], rig.Unlocks);
     }
+
+    [Fact]
+    public void A_soldier_is_heard_seeing_giving_up_walking_capturing_and_breaking()
+    {
+        using var rig = new SoldierRig();
+        rig.MovePlayer(new Vector2(3.5f, 6.5f));
+        rig.S.StepSeconds(0.3f);
+        Assert.True(rig.Steps.IsPlaying, "no boots while it walks");
+        rig.MovePlayer(SoldierRig.Outside);
+        rig.S.StepSeconds(3f);
+        Assert.False(rig.Steps.IsPlaying, "boots go on after it stopped");
+        rig.MovePlayer(SoldierRig.InsideClosedRoom);
+        rig.MovePlayer(SoldierRig.Outside);
+        rig.MovePlayer(new Vector2(rig.Position.X + 0.8f, rig.Position.Y));
+        rig.S.StepSeconds(SoldierRig.CaptureDelay);
+        rig.Destroyable.Destroy();
+
+        Assert.Equal(
+            [("alert", true), ("give up", true), ("alert", true), ("give up", true), ("give up", true), ("alert", true), ("capture", true), ("destroyed", false)],
+            rig.Sounds);
+    }
 }
