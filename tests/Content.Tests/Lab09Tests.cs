@@ -76,4 +76,32 @@ public class Lab09Tests
         Assert.Equal("lab_09", level.Run.ActiveScene);
         Assert.Empty(level.S.Errors);
     }
+
+    [Fact]
+    public void A_guard_given_up_at_the_door_can_be_walked_up_to_from_outside_its_room_and_broken()
+    {
+        using var level = new LevelInput("lab_09");
+        var world = level.Run.World;
+        var player = world.FindWithTag("Player")!;
+        var guard = FirstGuard(level);
+        var chase = guard.GetComponent<ChasePlayerState>()!;
+
+        level.HoldUntil(Key.D, () => player.Transform.Position.X >= 6.6f, "step into the first room");
+        level.S.StepUntil(() => chase.Enabled && Vector2Distance(guard, player) < 3f, LevelInput.MaxFrames);
+        level.HoldUntil(Key.A, () => player.Transform.Position.X <= 3.5f, "step back out of the door");
+        level.S.Step(240);
+        Assert.False(chase.Enabled);
+        var stoodAt = guard.Transform.Position2D;
+
+        level.HoldUntil(Key.D, () => player.Transform.Position.X >= stoodAt.X - 1.05f, "walk up to the guard");
+        level.Tap("Keyboard/j");
+        level.S.Step(20);
+
+        Assert.False(guard.ActiveSelf, $"the guard at {stoodAt} was not reached from {player.Transform.Position2D}");
+        Assert.Equal("lab_09", level.Run.ActiveScene);
+        Assert.Empty(level.S.Errors);
+    }
+
+    private static float Vector2Distance(GameObject a, GameObject b) =>
+        System.Numerics.Vector2.Distance(a.Transform.Position2D, b.Transform.Position2D);
 }
