@@ -46,7 +46,7 @@ internal sealed class SoldierRig : IDisposable
     private static readonly Tile s_Floor = new();
     private static readonly Tile s_Wall = new() { ColliderType = TileColliderType.Grid };
 
-    public SoldierRig(bool isWhite = true, string[]? dialogKeys = null)
+    public SoldierRig(bool isWhite = true, string[]? dialogKeys = null, string? without = null)
     {
         Flow = FlowRig.Create(["lab"], startIn: "lab");
         S.World.Services.Set(DialogTables.Make());
@@ -124,6 +124,11 @@ internal sealed class SoldierRig : IDisposable
         Chase.OnPlayerUnreachable.AddListener(() => Events.Add("unreachable"));
         Capture.OnPlayerCaptured.AddListener(() => Events.Add("captured"));
         Capture.OnPlayerNotCaptured.AddListener(() => Events.Add("not captured"));
+        // Content that left a partner out: "area" (nothing watched) or "agent" (nothing to walk with).
+        if (without == "area")
+            Fields.Set(Look, "m_ColliderArea", null);
+        if (without == "agent")
+            Fields.Set(Chase, "m_NavMeshAgent", null);
         Soldier.SetActive(true);
         Dialogable = dialogable;
         S.Step();

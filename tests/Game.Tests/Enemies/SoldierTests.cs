@@ -150,4 +150,21 @@ public class SoldierTests : GameStaticsTest
             [("alert", true), ("give up", true), ("alert", true), ("give up", true), ("give up", true), ("alert", true), ("capture", true), ("destroyed", false)],
             rig.Sounds);
     }
+
+    [Theory]
+    [InlineData("area", "no watched area", "")]
+    [InlineData("agent", "no navigation agent", "found unreachable")]
+    public void A_soldier_missing_a_partner_says_so_once_and_never_captures(string without, string warning, string events)
+    {
+        using var rig = new SoldierRig(without: without);
+
+        rig.MovePlayer(new Vector2(3.5f, 1.5f));
+        rig.S.StepSeconds(10f);
+
+        Assert.Equal(events, string.Join(" ", rig.Events));
+        Assert.Contains(warning, Assert.Single(rig.S.Messages(Engine.Core.LogLevel.Warning)));
+        Assert.Empty(rig.S.Errors);
+        Assert.True(rig.PlayerInput.InputOn);
+        Assert.Equal(SoldierRig.Start, rig.Position);
+    }
 }
