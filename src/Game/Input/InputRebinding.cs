@@ -34,6 +34,21 @@ public class InputRebinding : Behaviour
     /// <summary>Raised after any binding changed (a rebinding, a reset), so prompts can be shown anew.</summary>
     public event Action? OnBindingsChanged;
 
+    private Func<string, string, string?>? m_PromptSource;
+
+    // The prompts follow this game's bindings.
+    protected override void Awake()
+    {
+        m_PromptSource = (action, scheme) => m_InputActionAsset?.FindAction(action)?.GetBindingOverride(scheme);
+        DMW.NInteractables.Input.ActionerSpriteSORepository.BindingOverride = m_PromptSource;
+    }
+
+    protected override void OnDestroy()
+    {
+        if (DMW.NInteractables.Input.ActionerSpriteSORepository.BindingOverride == m_PromptSource)
+            DMW.NInteractables.Input.ActionerSpriteSORepository.BindingOverride = null;
+    }
+
     protected override void Start() => ApplyStored();
 
     /// <summary>Applies the stored rebindings, once; later calls do nothing.</summary>
