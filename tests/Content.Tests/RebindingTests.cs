@@ -60,6 +60,8 @@ public class RebindingTests
         { InteractKey, "<Keyboard>/eff", "has no control 'eff'" },
         { InteractKey, "<Keyboard>/j", "bound to \"player/attack\" too" },
         { InteractKey, "<Keyboard>/w", "bound to \"player/move\" too" },
+        { InteractKey, "<Keyboard>/f1", "bound to \"debug/toggle_debug_console\" too" },
+        { "m_Binding/player/attack/Gamepad", "<Gamepad>/start", "bound to \"game_control/to_menu\" too" },
         { InteractKey, "<Gamepad>/buttonWest", "not a control of the scheme 'Keyboard'" },
         { InteractKey, "", "cannot be used" },
         { "m_Binding/player/fly/Keyboard", "<Keyboard>/f", "can be rebound" },

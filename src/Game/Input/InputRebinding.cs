@@ -10,7 +10,7 @@ namespace DMW.Input;
 /// kept in the preference store under a key of its own (<see cref="PersistenceService.BindingKey"/>).
 /// <para>The stored rebindings are applied on the first frame, before any menu or level reads input. One that
 /// cannot stand (an unknown action or scheme, a control that does not exist or is no button of that scheme, a
-/// control that another action of the same map also reads) is dropped with a warning naming its key: that action
+/// control that another action of the same map, or the pause or console toggle, also reads) is dropped with a warning naming its key: that action
 /// keeps its file's bindings and every other rebinding stays.</para>
 /// </summary>
 public class InputRebinding : Behaviour
@@ -108,10 +108,14 @@ public class InputRebinding : Behaviour
         return true;
     }
 
-    /// <summary>Another action of the same map that reads the control, or null.</summary>
+    /// <summary>The maps that are on wherever the player is (the pause and the console's toggle): their controls are never free.</summary>
+    public static readonly string[] ALWAYS_ON_ACTION_MAPS = [GameControlService.PLAYER_ACTION_MAP_NAME, DMW.Debug.DebugConsoleInput.DEBUG_ACTION_MAP_NAME];
+
+    /// <summary>Another action of the same map, or of a map that is always on, that reads the control, or null.</summary>
     public static InputAction? FindOtherReader(InputAction action, string controlPath)
     {
-        foreach (var other in action.Map.Actions)
+        var others = action.Map.Actions.Concat(ALWAYS_ON_ACTION_MAPS.Select(m => action.Map.Asset.FindActionMap(m)).Where(m => m is not null && m != action.Map).SelectMany(m => m!.Actions));
+        foreach (var other in others)
         {
             if (other == action)
                 continue;

@@ -242,7 +242,9 @@ public class ControlsMenuView : Behaviour
         if (layout == "Keyboard" && control.Length == 1)
             return control.ToUpperInvariant();
         var key = $"control_{layout}_{control}".Replace('/', '_').ToLowerInvariant();
-        return m_Localization is not null && m_Localization.GetTable(MENUS_TABLE).TryGetEntry(key, out var text) && text.Length > 0 ? text : control;
+        if (m_Localization is not null && m_Localization.GetTable(MENUS_TABLE).TryGetEntry(key, out var text) && text.Length > 0)
+            return text;
+        return control.Length > 0 ? char.ToUpperInvariant(control[0]) + control[1..] : control;
     }
 
     private static void Wire(Button? button, Action action)
