@@ -247,4 +247,27 @@ public class SettingsMenuTests
 
         Assert.Equal(20f * MathF.Log10(0.3f), JsonDocument.Parse(run.Prefs.GetString("m_Settings")).RootElement.GetProperty("SFXVolume").GetSingle(), 3);
     }
+
+    [Theory]
+    [InlineData(false, new[] { "Keyboard" })]
+    [InlineData(true, new[] { "Gamepad", "Keyboard" })]
+    public void Before_any_button_is_pressed_the_scheme_list_shows_the_devices_plugged_in_and_selects_none(bool pad, string[] listed)
+    {
+        using var run = At("settings_menu", r =>
+        {
+            r.Scenario.AddKeyboard();
+            r.Scenario.AddMouse();
+            if (pad)
+                r.Scenario.AddGamepad();
+        });
+        var view = run.World.FindObjectOfType<ControlSchemeMenuView>()!;
+
+        Assert.Equal(listed, view.Schemes);
+        Assert.DoesNotContain(Root(run).Q<VisualElement>("control_scheme_list")!.Children, c => c.ClassListContains(ControlSchemeMenuView.SELECTED_CLASS));
+        Assert.Equal(string.Empty, DMW.Input.InputControlSchemeManager.CurrentControlScheme);
+
+        run.Scenario.Tap(run.Scenario.Input().GetDevice<Keyboard>()!, Key.DownArrow);
+        Assert.Equal(listed, view.Schemes);
+        Assert.Contains(ControlSchemeMenuView.SELECTED_CLASS, Root(run).Q<VisualElement>("control_scheme_list")!.Q("Keyboard")!.ClassList);
+    }
 }
