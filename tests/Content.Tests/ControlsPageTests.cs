@@ -20,11 +20,14 @@ public class ControlsPageTests
         return run;
     }
 
-    private static UIDocument Document(GameContentRun run) => run.World.FindObjectsOfType<UIDocument>().First(d => d.IsActiveAndEnabled);
+    // The settings scene's own menu, not the one kept hidden for the pause menu.
+    private static UIDocument Document(GameContentRun run) =>
+        run.World.FindObjectsOfType<UIDocument>().First(d => d.IsActiveAndEnabled && d.GameObject.Scene == run.World.Scenes.ActiveScene);
 
     private static VisualElement Root(GameContentRun run) => Document(run).RootVisualElement;
 
-    private static ControlsMenuView Page(GameContentRun run) => run.World.FindObjectOfType<ControlsMenuView>()!;
+    private static ControlsMenuView Page(GameContentRun run) =>
+        run.World.FindObjectsOfType<ControlsMenuView>().Single(v => v.GameObject.Scene == run.World.Scenes.ActiveScene);
 
     private static Button Cell(GameContentRun run, string action, string scheme) => Root(run).Q<Button>(ControlsMenuView.CellName(action, scheme))!;
 
