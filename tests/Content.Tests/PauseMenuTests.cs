@@ -144,8 +144,9 @@ public class PauseMenuTests
         Assert.Equal(time, level.Run.World.Clock.TimeAsDouble);
         Assert.Equal(-20f, System.Text.Json.JsonDocument.Parse(level.Run.Prefs.GetString("m_Settings")).RootElement.GetProperty("MusicVolume").GetSingle(), 3);
 
-        level.Tap("Keyboard/enter"); // settings again, by the keyboard
+        level.Tap("Keyboard/enter"); // settings again, by the keyboard, on their first control
         Assert.True(SettingsDocument(level).IsActiveAndEnabled);
+        Assert.True(root.Q<SliderInt>("master_volume_slider")!.IsFocused);
         Assert.Equal(10, root.Q<SliderInt>("music_volume_slider")!.Value);
         level.Tap("Keyboard/escape"); // one step back: the pause menu, not the game
         Assert.True(Document(level).IsActiveAndEnabled);

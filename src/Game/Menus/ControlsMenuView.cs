@@ -91,8 +91,11 @@ public class ControlsMenuView : Behaviour
 
     private void OnLocaleChanged(Locale _) => Refresh();
 
-    /// <summary>Shows the controls page in place of the settings panel, or the settings panel again.</summary>
-    public void ShowPage(bool controls)
+    /// <summary>
+    /// Shows the controls page in place of the settings panel, or the settings panel again; with
+    /// <paramref name="focus"/>, the page's first control or the settings' controls button takes the focus.
+    /// </summary>
+    public void ShowPage(bool controls, bool focus = true)
     {
         if (Root.Q(SETTINGS_PANEL_NAME) is not { } settings || Root.Q(CONTROLS_PANEL_NAME) is not { } page)
             return;
@@ -100,7 +103,8 @@ public class ControlsMenuView : Behaviour
         settings.Style.Display = controls ? DisplayStyle.None : DisplayStyle.Flex;
         page.Style.Display = controls ? DisplayStyle.Flex : DisplayStyle.None;
         SetHint(Text("controls_hint"));
-        (controls ? m_Cells.FirstOrDefault().Button : Root.Q<Button>(CONTROLS_BUTTON_NAME))?.Focus();
+        if (focus)
+            (controls ? m_Cells.FirstOrDefault().Button : Root.Q<Button>(CONTROLS_BUTTON_NAME))?.Focus();
     }
 
     public bool IsPageShown => Root.Q(CONTROLS_PANEL_NAME) is { } page && page.Style.Display == DisplayStyle.Flex;

@@ -29,6 +29,7 @@ public class SettingsMenuManager : Behaviour, ISceneLoadCheck
     private const string DISPLAY_MODE_DROPDOWN_NAME = "display_mode_dropdown";
     private const string WINDOW_SCALE_DROPDOWN_NAME = "window_scale_dropdown";
     private const string MENUS_TABLE = "menus";
+    private const string PAUSE_VEIL_CLASS = "pauseMenu";
     private const string WINDOW_KEY = "display_window";
     private const string FULLSCREEN_KEY = "display_fullscreen";
     public const string MASTER_VOLUME = "MasterVolume";
@@ -75,6 +76,8 @@ public class SettingsMenuManager : Behaviour, ISceneLoadCheck
     {
         if (m_PauseMenu is not null)
         {
+            // Over the level, behind the same dark veil as the pause menu.
+            Root.AddToClassList(PAUSE_VEIL_CLASS);
             m_UIDocument!.Enabled = false;
             return;
         }
@@ -100,7 +103,7 @@ public class SettingsMenuManager : Behaviour, ISceneLoadCheck
         FillDisplayModes();
         Root.Q<DropdownField>(WINDOW_SCALE_DROPDOWN_NAME)!.SetValueWithoutNotify(ScaleText(m_PersistenceService!.Display.Scale));
         GetComponent<ControlSchemeMenuView>()?.Refresh();
-        GetComponent<ControlsMenuView>()?.ShowPage(false);
+        GetComponent<ControlsMenuView>()?.ShowPage(false, focus: false);
         m_UIDocument!.Enabled = true;
     }
 
