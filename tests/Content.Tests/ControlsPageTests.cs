@@ -173,8 +173,11 @@ public class ControlsPageTests
         run.Scenario.Step();
         Assert.Equal("F", Cell(run, "player/interact", "Keyboard").Text);
 
+        var press = run.World.FindObjectsOfType<Engine.Audio.AudioSource>().Single(a => a.Clip?.Path == "sounds/ui_click.wav" && a.GameObject.Scene == run.World.Scenes.ActiveScene);
+        press.Stop();
         Touch(run, touch, Cell(run, "player/attack", "Keyboard").Layout.Center);
         Assert.True(Page(run).IsListening);
+        Assert.True(press.IsPlaying, "a cell of the page presses with the menus' sound");
         Touch(run, touch, new System.Numerics.Vector2(5, 5));
         Assert.False(Page(run).IsListening);
 
