@@ -96,4 +96,17 @@ public class RebindingTests
         Assert.Contains(run.Scenario.Messages(LogLevel.Warning), w => w.Contains($"\"{InteractKey}\"", StringComparison.Ordinal));
         Assert.Null(Action(run, "player/interact").GetBindingOverride("Keyboard"));
     }
+
+    [Fact]
+    public void The_prompts_of_a_game_with_a_stored_rebinding_show_its_key_and_the_others_their_own()
+    {
+        using var run = At("main_menu", r => r.Prefs.SetString(InteractKey, "<Keyboard>/f"));
+        var prompts = run.World.Services.Get<AssetDatabase>().Load<DMW.NInteractables.Input.ActionerSpriteSORepository>("input/prompts.yaml");
+        DMW.Input.InputControlSchemeManager.CurrentControlScheme = "Keyboard";
+
+        Assert.Equal(["sprites/control_prompts.png#keyboard_f", "sprites/prompts.png#key_j"],
+            prompts.GetSprites(["SouthActionable", "EastActionable"]).Select(s => s!.Path));
+        DMW.Input.InputControlSchemeManager.CurrentControlScheme = "Gamepad";
+        Assert.Equal(["sprites/prompts.png#pad_south"], prompts.GetSprites(["interact"]).Select(s => s!.Path));
+    }
 }
