@@ -29,6 +29,9 @@ public class ControlsPageTests
     private static ControlsMenuView Page(GameContentRun run) =>
         run.World.FindObjectsOfType<ControlsMenuView>().Single(v => v.GameObject.Scene == run.World.Scenes.ActiveScene);
 
+    private static Engine.Audio.AudioSource Sound(GameContentRun run, string clip) =>
+        run.World.FindObjectsOfType<Engine.Audio.AudioSource>().Single(a => a.Clip?.Path == clip && a.GameObject.Scene == run.World.Scenes.ActiveScene);
+
     private static Button Cell(GameContentRun run, string action, string scheme) => Root(run).Q<Button>(ControlsMenuView.CellName(action, scheme))!;
 
     private static InputAction Action(GameContentRun run, string path) =>
@@ -68,6 +71,7 @@ public class ControlsPageTests
         Assert.True(Document(run).Panel.ModalElement!.ClassListContains(ControlsMenuView.POPUP_CLASS));
         run.Scenario.Tap(keyboard, Key.F);
 
+        Assert.True(Sound(run, "sounds/ui_click.wav").IsPlaying, "taking the key sounds");
         Assert.False(Page(run).IsListening);
         Assert.Equal("F", Cell(run, "player/interact", "Keyboard").Text);
         Assert.True(Cell(run, "player/interact", "Keyboard").IsFocused);
@@ -108,6 +112,7 @@ public class ControlsPageTests
         run.Scenario.Step();
 
         run.Scenario.Tap(keyboard, Key.Escape);
+        Assert.True(Sound(run, "sounds/ui_back.wav").IsPlaying, "cancelling sounds");
         run.Scenario.Step(30);
 
         Assert.False(Page(run).IsListening);
@@ -173,7 +178,7 @@ public class ControlsPageTests
         run.Scenario.Step();
         Assert.Equal("F", Cell(run, "player/interact", "Keyboard").Text);
 
-        var press = run.World.FindObjectsOfType<Engine.Audio.AudioSource>().Single(a => a.Clip?.Path == "sounds/ui_click.wav" && a.GameObject.Scene == run.World.Scenes.ActiveScene);
+        var press = Sound(run, "sounds/ui_click.wav");
         press.Stop();
         Touch(run, touch, Cell(run, "player/attack", "Keyboard").Layout.Center);
         Assert.True(Page(run).IsListening);

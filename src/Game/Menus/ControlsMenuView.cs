@@ -33,6 +33,14 @@ public class ControlsMenuView : Behaviour
     [EditorField]
     private UIDocument? m_UIDocument;
 
+    /// <summary>Played when a new control is taken; may be unset.</summary>
+    [EditorField]
+    private Engine.Audio.AudioSource? m_ChosenAudioSource;
+
+    /// <summary>Played when the wait is cancelled or the control refused; may be unset.</summary>
+    [EditorField]
+    private Engine.Audio.AudioSource? m_CancelAudioSource;
+
     private InputRebinding? m_Rebinding;
     private LocalizationSettings? m_Localization;
     private readonly List<(Button Button, string Action, string Scheme)> m_Cells = [];
@@ -159,6 +167,14 @@ public class ControlsMenuView : Behaviour
             Choose(east);
             return;
         }
+        Cancel();
+    }
+
+    private void Cancel()
+    {
+        if (!IsListening)
+            return;
+        m_CancelAudioSource?.Play();
         StopListening();
     }
 
@@ -168,7 +184,7 @@ public class ControlsMenuView : Behaviour
             return;
         if (PressedNow<Keyboard>(c => c.Name == "escape") is not null || PressedNow<Gamepad>(c => c.Name == "start") is not null)
         {
-            StopListening();
+            Cancel();
             return;
         }
         var chosen = m_Listening.Scheme == "Gamepad" ? PressedNow<Gamepad>(_ => true) : PressedNow<Keyboard>(_ => true);
@@ -197,6 +213,7 @@ public class ControlsMenuView : Behaviour
         var (button, action, scheme) = m_Listening;
         StopListening();
         var refused = m_Rebinding!.Rebind(action, scheme, control.Path, out var takenBy);
+        (refused is null ? m_ChosenAudioSource : m_CancelAudioSource)?.Play();
         if (refused is null)
             SetHint(Text("controls_hint"));
         else if (takenBy is not null)
