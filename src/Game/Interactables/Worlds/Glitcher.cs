@@ -298,9 +298,14 @@ public class Glitcher : Behaviour
         Log.Warning($"Glitcher on '{GameObject.Name}' lists {m_Worlds.Length} worlds and the one on '{other.GameObject.Name}' {other.m_Worlds.Length}: they cannot stay in step, each wraps round its own list.");
     }
 
+    // Every swap of the look, not only its first, so a look may flicker in several blinks.
     private static void SetSwapTarget(FeedbackSequence? feedback, SpriteRenderer? sprite)
     {
-        if (feedback?.GetStep<MaterialSwapStep>() is { } swap)
+        if (feedback is null)
+            return;
+        if (feedback.GetStep<MaterialSwapStep>() is { } first)
+            first.Target = sprite;
+        foreach (var swap in feedback.GameObject.GetComponentsInChildren<MaterialSwapStep>(includeInactive: true))
             swap.Target = sprite;
     }
 }
