@@ -43,6 +43,28 @@ public sealed class LevelAreaTests
         Assert.Equal(lab ? ["lab_music"] : ["sim_music"], Heard(run));
     }
 
+    public static TheoryData<string> Levels => new(LevelTable.Load(Replays).Rows.Select(r => r.Scene));
+
+    /// <summary>Going on from a level to the next, as its goal does: across the glitch the music turns to the laboratory's.</summary>
+    [Theory]
+    [MemberData(nameof(Levels))]
+    public void Going_on_from_a_level_plays_the_music_of_the_next_one(string scene)
+    {
+        using var run = new GameContentRun(new Engine.Hosting.LaunchOptions { Headless = true, StartScene = scene });
+        run.World.Scenes.LoadScene(0);
+        run.Scenario.StepUntil(() => run.ActiveScene == scene, 600);
+        var scenes = ServiceRepository.Instance!.GetService<SceneManagerService>("SceneManagerService");
+        run.Scenario.StepUntil(() => !scenes.IsChangingScene, 600);
+        var next = LevelTable.Load(Replays).Find(scene)!.Next;
+        var lab = scenes.GetBuildIndexBySceneName(next) > scenes.GetBuildIndexBySceneName("glitch");
+
+        scenes.NextScene();
+        run.Scenario.StepUntil(() => run.ActiveScene == next && !scenes.IsChangingScene, 600);
+        run.Scenario.Step(5);
+
+        Assert.Equal(lab ? ["lab_music"] : ["sim_music"], Heard(run));
+    }
+
     private static string[] Heard(GameContentRun run) =>
         new[] { "menu_music", "sim_music", "lab_music", "under_lab_music" }
             .Where(name => run.World.Find(name, includeInactive: true)!.GetComponent<AudioSource>() is { IsPlaying: true, Mute: false })

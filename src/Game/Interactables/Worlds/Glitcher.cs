@@ -55,6 +55,7 @@ public class Glitcher : Behaviour
 
     private readonly GameEvent m_OnWorldChanged = new();
     private readonly GameEvent m_OnPositionFailed = new();
+    private readonly GameEvent m_OnWorldFollowed = new();
     private readonly Action m_OnWorldChangedCallback;
     private readonly Action m_SyncWorld;
     private readonly Action<Actioner> m_OnSouthActioned;
@@ -86,6 +87,9 @@ public class Glitcher : Behaviour
 
     /// <summary>Raised after every switch this device makes (not after those of the switchers it follows).</summary>
     public GameEvent OnWorldChanged => m_OnWorldChanged;
+
+    /// <summary>Raised after every switch of another switcher that this one has followed.</summary>
+    public GameEvent OnWorldFollowed => m_OnWorldFollowed;
 
     /// <summary>Raised when a position test fails, as the player's input goes and the reset is scheduled.</summary>
     public GameEvent OnPositionFailed => m_OnPositionFailed;
@@ -224,9 +228,9 @@ public class Glitcher : Behaviour
     // world (one that differs from the acting switcher's) falls back to stepping on by one.
     private void SyncWorld()
     {
-        if (m_Worlds.Length == 0 || TakeShowingWorld())
-            return;
-        m_CurrentWorld = (m_CurrentWorld + 1) % m_Worlds.Length;
+        if (m_Worlds.Length > 0 && !TakeShowingWorld())
+            m_CurrentWorld = (m_CurrentWorld + 1) % m_Worlds.Length;
+        m_OnWorldFollowed.Invoke();
     }
 
     private void OnSpawned(NSpawnable spawnable)

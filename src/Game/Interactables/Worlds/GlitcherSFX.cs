@@ -6,7 +6,9 @@ namespace DMW;
 /// <summary>
 /// The world switcher's sounds: on each switch it makes, the whoosh, and the music turns between the laboratory
 /// track and its underworld twin; on a failed position test, the buzz. Switches made by another switcher reach the
-/// music only through that switcher's own companion, so a level needs one companion per switcher.
+/// music only through that switcher's own companion, so a level needs one companion per switcher; but every
+/// companion keeps count of the switches its switcher follows, so whichever switcher is used next turns the music
+/// the right way.
 /// </summary>
 public class GlitcherSFX : Behaviour
 {
@@ -26,6 +28,7 @@ public class GlitcherSFX : Behaviour
 
     private readonly Action m_OnWorldChanged;
     private readonly Action m_OnPositionFailed;
+    private readonly Action m_OnWorldFollowed;
     private Glitcher? m_Glitcher;
     private MusicManagerService? m_MusicManagerService;
 
@@ -33,6 +36,7 @@ public class GlitcherSFX : Behaviour
     {
         m_OnWorldChanged = OnWorldChanged;
         m_OnPositionFailed = OnPositionFailed;
+        m_OnWorldFollowed = () => m_Underlab = !m_Underlab;
     }
 
     public bool Underlab => m_Underlab;
@@ -56,12 +60,14 @@ public class GlitcherSFX : Behaviour
         }
         m_Glitcher.OnWorldChanged.AddListener(m_OnWorldChanged);
         m_Glitcher.OnPositionFailed.AddListener(m_OnPositionFailed);
+        m_Glitcher.OnWorldFollowed.AddListener(m_OnWorldFollowed);
     }
 
     protected override void OnDisable()
     {
         m_Glitcher?.OnWorldChanged.RemoveListener(m_OnWorldChanged);
         m_Glitcher?.OnPositionFailed.RemoveListener(m_OnPositionFailed);
+        m_Glitcher?.OnWorldFollowed.RemoveListener(m_OnWorldFollowed);
     }
 
     private void OnWorldChanged()

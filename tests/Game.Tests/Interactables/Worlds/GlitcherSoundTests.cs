@@ -23,14 +23,7 @@ public class GlitcherSoundTests : GameStaticsTest
     public void Each_switch_whooshes_and_turns_the_music_to_the_other_laboratory_track_and_a_failure_buzzes()
     {
         using var rig = new WorldRig();
-        var musicObject = rig.S.Spawn("music");
-        musicObject.SetActive(false);
-        var music = musicObject.AddComponent<MusicManagerService>();
-        Fields.Set(music, "m_SceneManagerService", rig.Flow.Scenes);
-        var lab = Track(musicObject, music, "m_LabMusic");
-        var under = Track(musicObject, music, "m_UnderLabMusic");
-        musicObject.SetActive(true);
-        ServiceRepository.Instance!.RegisterService("MusicManagerService", music);
+        var (lab, under) = Music(rig);
         rig.World("lab", ".");
         rig.World("underlab", ".");
         rig.World("broken", "#");
@@ -57,19 +50,43 @@ public class GlitcherSoundTests : GameStaticsTest
     }
 
     [Fact]
-    public void Only_a_switchers_own_companion_turns_the_music()
+    public void With_two_switchers_the_music_follows_the_world_shown_whichever_is_used()
     {
         using var rig = new WorldRig();
+        var (lab, _) = Music(rig);
         rig.World("lab", ".");
         rig.World("underlab", ".");
-        var voiced = rig.Switcher("voiced", active: false);
-        var sfx = voiced.GameObject.AddComponent<GlitcherSFX>();
-        voiced.GameObject.SetActive(true);
-        var other = rig.Switcher("other");
+        var first = Voiced(rig, "first");
+        var second = Voiced(rig, "second");
 
-        WorldRig.Use(other);
-        Assert.False(sfx.Underlab);
-        WorldRig.Use(voiced);
-        Assert.True(sfx.Underlab);
+        var heard = new List<string>();
+        foreach (var used in new[] { first, second, second, first, second })
+        {
+            WorldRig.Use(used);
+            heard.Add($"{rig.Shown}:{(lab.Mute ? "under" : "lab")}");
+        }
+
+        Assert.Equal(["underlab:under", "lab:lab", "underlab:under", "lab:lab", "underlab:under"], heard);
+    }
+
+    private static (AudioSource Lab, AudioSource Under) Music(WorldRig rig)
+    {
+        var musicObject = rig.S.Spawn("music");
+        musicObject.SetActive(false);
+        var music = musicObject.AddComponent<MusicManagerService>();
+        Fields.Set(music, "m_SceneManagerService", rig.Flow.Scenes);
+        var lab = Track(musicObject, music, "m_LabMusic");
+        var under = Track(musicObject, music, "m_UnderLabMusic");
+        musicObject.SetActive(true);
+        ServiceRepository.Instance!.RegisterService("MusicManagerService", music);
+        return (lab, under);
+    }
+
+    private static Glitcher Voiced(WorldRig rig, string name)
+    {
+        var switcher = rig.Switcher(name, active: false);
+        switcher.GameObject.AddComponent<GlitcherSFX>();
+        switcher.GameObject.SetActive(true);
+        return switcher;
     }
 }
