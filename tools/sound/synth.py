@@ -175,6 +175,22 @@ def effects(rng):
     hum = [(0.6 * math.sin(TAU * 100 * i / RATE) + 0.25 * (2 * ((200 * i / RATE) % 1.0) - 1))
            * (0.8 + 0.2 * math.sin(TAU * 4 * i / RATE)) for i in range(RATE)]
     e["tesla_hum"] = normalize(lowpass(hum, 900), 0.5)
+    # The console and its columns, the table. Made after every sound above, so their random numbers leave those
+    # files as they were.
+    e["column_land"] = normalize(mix(0.7, (0, decay(tone(60, 0.6, "triangle", 35), 0.45)),
+                                     (0, decay(lowpass(noise(0.5, rng), 400, 150), 0.3)),
+                                     (0, decay(highpass(noise(0.05, rng), 1200), 0.03))), 0.9)
+    clink = lambda f: decay(mix(0.08, (0, tone(f, 0.08, "triangle", f * 0.97, 0.5)), (0, highpass(noise(0.02, rng, volume=0.4), 3000))), 0.05)
+    e["column_chain"] = normalize(mix(0.8, *[(k * 0.07 + rng.uniform(0, 0.02), clink(rng.choice((1900, 2300, 2650, 3100))))
+                                             for k in range(10)]), 0.6)
+    e["console_beep"] = normalize(mix(0.3, (0, decay(tone(1320, 0.09, "square", volume=0.4), 0.08)),
+                                      (0.14, decay(tone(990, 0.12, "square", volume=0.4), 0.1))), 0.4)
+    e["console_off"] = normalize(mix(0.7, (0, tone(880, 0.6, "square", 110, 0.4, 0.005, 0.2)),
+                                     (0, decay(highpass(noise(0.15, rng), 2500), 0.1))), 0.5)
+    e["table_hit"] = normalize(mix(0.3, (0, decay(tone(160, 0.25, "triangle", 110), 0.15)),
+                                   (0, decay(lowpass(noise(0.08, rng), 1500), 0.05))), 0.7)
+    shards = [(k * 0.03 + rng.uniform(0, 0.02), decay(tone(rng.uniform(2500, 5000), 0.15, "sine", volume=0.3), 0.1)) for k in range(6)]
+    e["table_break"] = normalize(mix(0.45, (0, decay(highpass(noise(0.3, rng), 3000), 0.2)), *shards), 0.6)
     # The world switcher. Its own random numbers, so it sounds the same whatever blocks stand before it.
     wrng = random.Random(1313)
     # The switch: a whoosh of noise sweeping up through a low-pass under a sine sliding up an octave and back.

@@ -13,7 +13,7 @@ using Engine.Tilemaps;
 using Game.Tests.Player;
 using Game.Tests.Support;
 
-namespace Game.Tests.Interactables.Worlds;
+namespace Game.Tests.WorldSwitching;
 
 /// <summary>
 /// A level of overlapping worlds over the flow rig: the statistics and the platform bridge registered beside the

@@ -7,7 +7,7 @@ using Engine.Mathematics;
 using Engine.Tilemaps;
 using Game.Tests.Support;
 
-namespace Game.Tests.Interactables.Worlds;
+namespace Game.Tests.WorldSwitching;
 
 public class GlitcherTests : GameStaticsTest
 {

@@ -2,7 +2,7 @@ using DMW;
 using DMW.NInteractables.Input;
 using Engine.Testing;
 
-namespace Game.Tests.Interactables.Worlds;
+namespace Game.Tests.WorldSwitching;
 
 public class RedPieceTests
 {

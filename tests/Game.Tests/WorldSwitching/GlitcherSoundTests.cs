@@ -3,7 +3,7 @@ using Engine.Audio;
 using Engine.Core;
 using Game.Tests.Support;
 
-namespace Game.Tests.Interactables.Worlds;
+namespace Game.Tests.WorldSwitching;
 
 public class GlitcherSoundTests : GameStaticsTest
 {
