@@ -191,6 +191,53 @@ def effects(rng):
                                    (0, decay(lowpass(noise(0.08, rng), 1500), 0.05))), 0.7)
     shards = [(k * 0.03 + rng.uniform(0, 0.02), decay(tone(rng.uniform(2500, 5000), 0.15, "sine", volume=0.3), 0.1)) for k in range(6)]
     e["table_break"] = normalize(mix(0.45, (0, decay(highpass(noise(0.3, rng), 3000), 0.2)), *shards), 0.6)
+    # ---- the barrier, identity cards and teleport pads ----
+    # Each block added after the console's draws from its own seed, so blocks can be added in any order.
+    rng = random.Random("barrier")
+    # The beam's hum: one second that loops seamlessly, a 150 Hz buzz with a thin 1200 Hz whine over it and a
+    # quick 6 Hz flutter; every part makes whole cycles in the second, so the loop has no seam.
+    beam = [(0.5 * math.sin(TAU * 150 * i / RATE) + 0.2 * math.sin(TAU * 1200 * i / RATE))
+            * (0.85 + 0.15 * math.sin(TAU * 6 * i / RATE)) for i in range(RATE)]
+    e["barrier_hum"] = normalize(lowpass(beam, 2500), 0.45)
+    sputter = lambda seconds: [x * (1.0 if rng.random() < 0.3 else 0.1) for x in highpass(noise(seconds, rng, release=0.1), 2000)]
+    # Going out: the whine drops away under a sputter. Coming back: it climbs in with a snap.
+    e["barrier_off"] = normalize(mix(0.5, (0, tone(1200, 0.45, "saw", 90, 0.6, 0.002, 0.15)),
+                                     (0, decay(sputter(0.3), 0.25))), 0.6)
+    e["barrier_on"] = normalize(mix(0.45, (0, tone(90, 0.4, "saw", 1200, 0.5, 0.05, 0.1)),
+                                    (0.35, decay(sputter(0.1), 0.08))), 0.6)
+    # A post going quiet as a card touches it: two falling beeps; the card leaving: two rising ones.
+    beep = lambda f: decay(tone(f, 0.07, "square", volume=0.4), 0.05)
+    e["card_deactivate"] = normalize(mix(0.2, (0, beep(1320)), (0.08, beep(880))), 0.45)
+    e["card_activate"] = normalize(mix(0.2, (0, beep(880)), (0.08, beep(1320))), 0.45)
+    # A teleport: a rising shimmer that snaps off, with a breath of filtered noise under it.
+    e["teleport"] = normalize(mix(0.45, (0, tone(300, 0.35, "sine", 2400, 0.6, 0.01, 0.05)),
+                                  (0.02, tone(450, 0.33, "triangle", 3600, 0.25, 0.01, 0.05)),
+                                  (0, lowpass(highpass(noise(0.4, rng, attack=0.1, release=0.1), 1500), 3000, 8000))), 0.6)
+    # The white soldiers. Their own random numbers, so the sounds above stay as they were.
+    srng = random.Random(914)
+    # Alert: a guard's sharp two-note whistle, rising, with a short bark of noise under it.
+    e["soldier_alert"] = normalize(mix(0.32, (0, tone(700, 0.1, "square", 760, 0.5, 0.004, 0.03)),
+                                       (0.11, tone(1050, 0.18, "square", 1120, 0.5, 0.004, 0.08)),
+                                       (0, decay(lowpass(noise(0.08, srng, volume=0.4), 2500), 0.05))), 0.6)
+    # Giving up: a low grumble sliding down, two saw huffs.
+    e["soldier_give_up"] = normalize(mix(0.55, (0, lowpass(tone(260, 0.22, "saw", 200, 0.6, 0.01, 0.08), 900)),
+                                         (0.24, lowpass(tone(210, 0.3, "saw", 130, 0.6, 0.01, 0.15), 700))), 0.5)
+    # Boots on metal, half a second that loops while a soldier walks: a dull thud and a faint clink on each beat.
+    boot = lambda: mix(0.2, (0, decay(lowpass(noise(0.12, srng), 500), 0.07)),
+                       (0, decay(tone(95, 0.12, "triangle", 70, 0.7), 0.08)),
+                       (0.01, decay(tone(2600, 0.05, "sine", volume=0.08), 0.03)))
+    e["soldier_step"] = normalize(mix(0.5, (0, boot()), (0.25, boot())), 0.45)
+    # Capture: two hard metal clacks (the cuffs) over a low stern chord.
+    clack = lambda: mix(0.08, (0, decay(highpass(noise(0.04, srng), 3000), 0.02)),
+                        (0, decay(tone(1900, 0.06, "square", volume=0.3), 0.03)))
+    e["soldier_capture"] = normalize(mix(0.8, (0, clack()), (0.12, clack()),
+                                         (0.1, decay(lowpass(tone(147, 0.7, "saw", volume=0.4), 1200), 0.6)),
+                                         (0.1, decay(lowpass(tone(175, 0.7, "saw", volume=0.3), 1200), 0.6))), 0.65)
+    # Destroyed: armour cracking, a falling tone and a ring of loose plates.
+    e["soldier_destroyed"] = normalize(mix(0.7, (0, decay(lowpass(noise(0.3, srng, attack=0.001), 3000, 500), 0.25)),
+                                           (0, decay(tone(600, 0.5, "square", 90, 0.35, 0.002, 0.2), 0.35)),
+                                           (0.08, decay(tone(2300, 0.4, "sine", volume=0.15), 0.3))), 0.7)
+
     # The world switcher. Its own random numbers, so it sounds the same whatever blocks stand before it.
     wrng = random.Random(1313)
     # The switch: a whoosh of noise sweeping up through a low-pass under a sine sliding up an octave and back.
