@@ -237,6 +237,17 @@ def effects(rng):
     e["soldier_destroyed"] = normalize(mix(0.7, (0, decay(lowpass(noise(0.3, srng, attack=0.001), 3000, 500), 0.25)),
                                            (0, decay(tone(600, 0.5, "square", 90, 0.35, 0.002, 0.2), 0.35)),
                                            (0.08, decay(tone(2300, 0.4, "sine", volume=0.15), 0.3))), 0.7)
+
+    # The world switcher. Its own random numbers, so it sounds the same whatever blocks stand before it.
+    wrng = random.Random(1313)
+    # The switch: a whoosh of noise sweeping up through a low-pass under a sine sliding up an octave and back.
+    sweep = lowpass(highpass(noise(0.5, wrng, attack=0.12, release=0.25), 300), 400, 7000)
+    e["world_switch"] = normalize(mix(0.6, (0, sweep), (0.02, tone(220, 0.25, "sine", 440, 0.5, 0.02, 0.05)),
+                                      (0.27, tone(440, 0.3, "triangle", 180, 0.35, 0.01, 0.2))), 0.7)
+    # The failed switch: a low, harsh buzz that stutters, then drops.
+    buzz = tone(110, 0.55, "square", 82, 0.7, 0.005, 0.15)
+    buzz = [b * (1.0 if (i // (RATE // 20)) % 2 == 0 else 0.35) for i, b in enumerate(buzz)]
+    e["world_switch_fail"] = normalize(mix(0.6, (0, lowpass(buzz, 1600)), (0, tone(55, 0.55, "saw", 41, 0.4, 0.005, 0.2))), 0.75)
     return e
 
 
