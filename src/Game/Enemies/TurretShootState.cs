@@ -22,26 +22,30 @@ public class TurretShootState : Behaviour
 
     private Transform? m_PlayerTransform;
 
+    // A turret that cannot fire says so once, not at every shot.
+    private bool m_Warned;
+
     protected override void Awake() => m_PlayerTransform = World.FindWithTag(PLAYER_TAG)?.Transform;
 
     protected override void OnEnable()
     {
-        if (m_BulletTemplate is null || m_PlayerTransform is null)
+        var problem = m_BulletTemplate is null ? "has no m_BulletTemplate"
+            : m_BulletTemplate.Movable is null ? $"has a bullet template '{m_BulletTemplate.GameObject.Name}' without an NMovable"
+            : m_PlayerTransform is null ? "has no player to aim at"
+            : null;
+        if (problem is not null)
         {
-            Log.Warning($"TurretShootState on '{GameObject.Name}' has no {(m_BulletTemplate is null ? "m_BulletTemplate" : "player to aim at")}, so it fires nothing.");
+            if (!m_Warned)
+                Log.Warning($"TurretShootState on '{GameObject.Name}' {problem}, so it fires nothing.");
+            m_Warned = true;
             return;
         }
         var position = Transform.Position;
-        var d = m_PlayerTransform.Position - position;
+        var d = m_PlayerTransform!.Position - position;
         var length = d.Length();
         var n = length > 1e-5f ? d / length : Vector3.Zero;
-        var bullet = World.Instantiate(m_BulletTemplate, position + n * m_Offset, 0f);
-        if (bullet.Movable is null)
-        {
-            Log.Error($"The bullet template '{m_BulletTemplate.GameObject.Name}' has no NMovable, so its bullets stay where they are made.");
-            return;
-        }
-        bullet.Movable.Direction = new Vector2(n.X, n.Y);
+        var bullet = World.Instantiate(m_BulletTemplate!, position + n * m_Offset, 0f);
+        bullet.Movable!.Direction = new Vector2(n.X, n.Y);
         bullet.Movable.Speed = m_BulletSpeed;
     }
 }

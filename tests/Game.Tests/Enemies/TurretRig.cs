@@ -45,7 +45,7 @@ internal sealed class TurretRig : IDisposable
 
     private readonly BubbleRig m_Bubble = new();
 
-    public TurretRig(bool withPlayer = true, bool destroyPlayer = true, Vector2? playerAt = null)
+    public TurretRig(bool withPlayer = true, bool destroyPlayer = true, Vector2? playerAt = null, Action<TurretRig>? spoil = null)
     {
         if (withPlayer)
         {
@@ -73,6 +73,7 @@ internal sealed class TurretRig : IDisposable
         Object = go;
         ((BoxCollider)go.GetComponent<Collider>()!).Size = new Vector2(6f);
         var sprite = BubbleRig.Sprite();
+        go.AddComponent<SpriteRenderer>();
         Animator = go.AddComponent<Animator>();
         Animator.Controller = AnimationAssets.ParseController(ControllerYaml, "animations/turret.controller.yaml", _ => sprite);
         Rotation = go.AddComponent<RotationAnimator>();
@@ -112,6 +113,7 @@ internal sealed class TurretRig : IDisposable
         Sfx.OnShotAudioClip = ShotClip;
         Fields.Set(Sfx, "m_OnShutDownAudioClip", ShutDownClip);
         SoundManager.For(S.World).Requested += Requests.Add;
+        spoil?.Invoke(this);
         go.SetActive(true);
     }
 

@@ -154,17 +154,38 @@ public class TurretTests
         Assert.True(bullet.Transform.Position2D.X > 3f);
     }
 
-    [Fact]
-    public void A_turret_in_a_room_with_no_player_only_looks_around_and_says_so_at_most_once()
+    [Theory]
+    [InlineData("no player", false, null)]
+    [InlineData("no watched area", false, "LookForPlayerState on 'owner' has no m_ColliderArea, so it never sees the player.")]
+    [InlineData("no bullet", true, "TurretShootState on 'owner' has no m_BulletTemplate, so it fires nothing.")]
+    [InlineData("a bullet that cannot move", true, "TurretShootState on 'owner' has a bullet template 'bullet' without an NMovable, so it fires nothing.")]
+    public void A_turret_short_of_a_part_stays_harmless_and_says_so_at_most_once(string missing, bool sees, string? warning)
     {
-        using var rig = new TurretRig(withPlayer: false);
+        using var rig = new TurretRig(withPlayer: missing != "no player", playerAt: InArea, spoil: r =>
+        {
+            switch (missing)
+            {
+                case "no watched area":
+                    Support.Fields.Set(r.Look, "m_ColliderArea", null);
+                    break;
+                case "no bullet":
+                    Support.Fields.Set(r.Shoot, "m_BulletTemplate", null);
+                    break;
+                case "a bullet that cannot move":
+                    Support.Fields.Set(r.BulletTemplate.GetComponent<NBullet>()!, "m_Movable", null);
+                    break;
+            }
+        });
         var turns = 0;
         rig.LookAround.OnTurned.AddListener(() => turns++);
 
         rig.S.StepSeconds(5f);
 
-        Assert.True(turns >= 5);
+        // Seen, it keeps trying to shoot after every wait; unseen, it only looks around.
+        Assert.Equal(sees, rig.Look.PlayerIsKnown);
+        Assert.True(sees ? rig.Timer.Enabled : turns >= 5);
         Assert.Empty(rig.Bullets);
+        Assert.Equal(warning is null ? [] : [warning], rig.S.Messages(Engine.Core.LogLevel.Warning).Where(m => !m.StartsWith("NPlayer", StringComparison.Ordinal)));
         Assert.Empty(rig.S.Errors);
     }
 
