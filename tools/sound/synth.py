@@ -175,6 +175,26 @@ def effects(rng):
     hum = [(0.6 * math.sin(TAU * 100 * i / RATE) + 0.25 * (2 * ((200 * i / RATE) % 1.0) - 1))
            * (0.8 + 0.2 * math.sin(TAU * 4 * i / RATE)) for i in range(RATE)]
     e["tesla_hum"] = normalize(lowpass(hum, 900), 0.5)
+    # ---- the barrier, identity cards and teleport pads ----
+    # The beam's hum: one second that loops seamlessly, a 150 Hz buzz with a thin 1200 Hz whine over it and a
+    # quick 6 Hz flutter; every part makes whole cycles in the second, so the loop has no seam.
+    beam = [(0.5 * math.sin(TAU * 150 * i / RATE) + 0.2 * math.sin(TAU * 1200 * i / RATE))
+            * (0.85 + 0.15 * math.sin(TAU * 6 * i / RATE)) for i in range(RATE)]
+    e["barrier_hum"] = normalize(lowpass(beam, 2500), 0.45)
+    sputter = lambda seconds: [x * (1.0 if rng.random() < 0.3 else 0.1) for x in highpass(noise(seconds, rng, release=0.1), 2000)]
+    # Going out: the whine drops away under a sputter. Coming back: it climbs in with a snap.
+    e["barrier_off"] = normalize(mix(0.5, (0, tone(1200, 0.45, "saw", 90, 0.6, 0.002, 0.15)),
+                                     (0, decay(sputter(0.3), 0.25))), 0.6)
+    e["barrier_on"] = normalize(mix(0.45, (0, tone(90, 0.4, "saw", 1200, 0.5, 0.05, 0.1)),
+                                    (0.35, decay(sputter(0.1), 0.08))), 0.6)
+    # A post going quiet as a card touches it: two falling beeps; the card leaving: two rising ones.
+    beep = lambda f: decay(tone(f, 0.07, "square", volume=0.4), 0.05)
+    e["card_deactivate"] = normalize(mix(0.2, (0, beep(1320)), (0.08, beep(880))), 0.45)
+    e["card_activate"] = normalize(mix(0.2, (0, beep(880)), (0.08, beep(1320))), 0.45)
+    # A teleport: a rising shimmer that snaps off, with a breath of filtered noise under it.
+    e["teleport"] = normalize(mix(0.45, (0, tone(300, 0.35, "sine", 2400, 0.6, 0.01, 0.05)),
+                                  (0.02, tone(450, 0.33, "triangle", 3600, 0.25, 0.01, 0.05)),
+                                  (0, lowpass(highpass(noise(0.4, rng, attack=0.1, release=0.1), 1500), 3000, 8000))), 0.6)
     # The attractor and the levitator. Their own random numbers, so every sound above stays as it was.
     arng = random.Random(7304)
     # The attractor's hum, one second that loops seamlessly: a low 55 Hz drone with its saw-toothed octave and a
