@@ -73,7 +73,7 @@ public class CreditsMenuTests
         using var run = AtCredits();
         var mouse = run.Scenario.AddMouse();
         var back = Root(run).Q<Button>("back_btn")!;
-        var backSound = run.World.FindObjectsOfType<Engine.Audio.AudioSource>().Single(a => a.Clip?.Path == "sounds/ui_back.wav");
+        var backSound = run.World.FindObjectsOfType<Engine.Audio.AudioSource>().Single(a => a.Clip?.Path == "sounds/ui_back.wav" && a.GameObject.Scene == run.World.Scenes.ActiveScene);
 
         mouse.SetPosition(back.Layout.Center);
         run.Scenario.Step();

@@ -118,17 +118,68 @@ public class PauseMenuTests
         Assert.Equal(saved, level.Run.Prefs.GetString("m_SceneName", ""));
     }
 
+    private static UIDocument SettingsDocument(LevelInput level) => level.Run.World.Find("pause_settings")!.GetComponent<UIDocument>()!;
+
     [Fact]
-    public void Settings_opens_the_settings_menu()
+    public void Settings_open_over_the_paused_level_and_back_returns_to_its_pause_menu_with_the_volume_saved()
+    {
+        using var level = new LevelInput();
+        var loads = new List<string>();
+        level.Run.World.Scenes.SceneLoaded += s => loads.Add(s.Name);
+        level.Tap("Keyboard/escape");
+        var time = level.Run.World.Clock.TimeAsDouble;
+
+        level.Tap("Mouse/leftButton", PauseButton(level, PauseMenuManager.SETTINGS_BUTTON_NAME).Layout.Center);
+        Assert.True(SettingsDocument(level).IsActiveAndEnabled);
+        Assert.False(Document(level).IsActiveAndEnabled);
+        var root = SettingsDocument(level).RootVisualElement;
+        Assert.Equal(50, root.Q<SliderInt>("music_volume_slider")!.Value);
+        root.Q<SliderInt>("music_volume_slider")!.Value = 10;
+        level.Tap("Mouse/leftButton", root.Q<Button>("back_btn")!.Layout.Center);
+
+        Assert.False(SettingsDocument(level).IsActiveAndEnabled);
+        Assert.True(Document(level).IsActiveAndEnabled);
+        Assert.True(PauseButton(level, PauseMenuManager.SETTINGS_BUTTON_NAME).IsFocused);
+        Assert.True(Pause(level).IsPaused);
+        Assert.Equal(time, level.Run.World.Clock.TimeAsDouble);
+        Assert.Equal(-20f, System.Text.Json.JsonDocument.Parse(level.Run.Prefs.GetString("m_Settings")).RootElement.GetProperty("MusicVolume").GetSingle(), 3);
+
+        level.Tap("Keyboard/enter"); // settings again, by the keyboard, on their first control
+        Assert.True(SettingsDocument(level).IsActiveAndEnabled);
+        Assert.True(root.Q<SliderInt>("master_volume_slider")!.IsFocused);
+        Assert.Equal(10, root.Q<SliderInt>("music_volume_slider")!.Value);
+        level.Tap("Keyboard/escape"); // one step back: the pause menu, not the game
+        Assert.True(Document(level).IsActiveAndEnabled);
+        Assert.True(Pause(level).IsPaused);
+        level.Tap("Keyboard/escape");
+        Assert.False(Pause(level).IsPaused);
+        Assert.True(Walk(level) > 0.3f, "the player did not walk after the pause");
+        Assert.Equal(("player_box", 0), (level.Run.ActiveScene, loads.Count));
+        Assert.Empty(level.S.Errors);
+    }
+
+    [Fact]
+    public void A_key_rebound_from_the_pause_menu_works_in_the_level_at_once()
     {
         using var level = new LevelInput();
         level.Tap("Keyboard/escape");
-
         level.Tap("Mouse/leftButton", PauseButton(level, PauseMenuManager.SETTINGS_BUTTON_NAME).Layout.Center);
-        level.S.StepUntil(() => level.Run.ActiveScene == "settings_menu", LevelInput.MaxFrames);
+        var root = SettingsDocument(level).RootVisualElement;
 
+        level.Tap("Mouse/leftButton", root.Q<Button>(ControlsMenuView.CONTROLS_BUTTON_NAME)!.Layout.Center);
+        level.Tap("Mouse/leftButton", root.Q<Button>(ControlsMenuView.CellName("player/interact", "Keyboard"))!.Layout.Center);
+        level.Tap("Keyboard/f");
+        Assert.Equal("F", root.Q<Button>(ControlsMenuView.CellName("player/interact", "Keyboard"))!.Text);
+        level.Tap("Keyboard/escape");
+        level.Tap("Keyboard/escape");
         Assert.False(Pause(level).IsPaused);
-        Assert.Equal(1f, level.Run.World.Clock.TimeScale);
+
+        var interact = level.Run.World.Services.Get<Engine.Assets.AssetDatabase>().Load<InputActionAsset>("input/actions.json").FindAction("player/interact")!;
+        var performed = 0;
+        interact.Performed += _ => performed++;
+        level.Tap("Keyboard/e");
+        level.Tap("Keyboard/f");
+        Assert.Equal(1, performed);
     }
 
     [Fact]

@@ -27,7 +27,11 @@ public sealed class PromptTests : IDisposable
 
     private ActionerSpriteSORepository Prompts => m_Assets.Load<ActionerSpriteSORepository>("input/prompts.yaml");
 
-    public void Dispose() => InputControlSchemeManager.CurrentControlScheme = string.Empty;
+    public void Dispose()
+    {
+        InputControlSchemeManager.CurrentControlScheme = string.Empty;
+        ActionerSpriteSORepository.BindingOverride = null;
+    }
 
     [Theory]
     [InlineData("SouthActionable", "Keyboard", "sprites/prompts.png#key_e")]
@@ -87,6 +91,44 @@ public sealed class PromptTests : IDisposable
         {
             var icon = Prompts.GetSpritesWithoutControlScheme([scheme]);
             Assert.Single(icon);
+        }
+    }
+
+    [Theory]
+    [InlineData("SouthActionable", "Keyboard", "player/interact", "<Keyboard>/f", "sprites/control_prompts.png#keyboard_f")]
+    [InlineData("interact", "Keyboard", "player/interact", "<Keyboard>/leftShift", "sprites/control_prompts.png#keyboard_leftshift")]
+    [InlineData("EastActionable", "Gamepad", "player/attack", "<Gamepad>/buttonWest", "sprites/control_prompts.png#gamepad_buttonwest")]
+    [InlineData("restart", "Gamepad", "player/restart", "<Gamepad>/dpad/up", "sprites/control_prompts.png#gamepad_dpad_up")]
+    [InlineData("restart", "Keyboard", "player/restart", "<Keyboard>/nonesuch", "sprites/control_prompts.png#keyboard_any")]
+    [InlineData("SouthActionable", "Gamepad", "player/attack", "<Gamepad>/buttonWest", "sprites/prompts.png#pad_south")]
+    public void A_rebound_action_shows_the_picture_of_its_new_control(string key, string scheme, string action, string control, string sprite)
+    {
+        InputControlSchemeManager.CurrentControlScheme = scheme;
+        ActionerSpriteSORepository.BindingOverride = (a, s) => a == action && s == scheme ? control : null;
+
+        Assert.Equal([sprite], Prompts.GetSprites([key]).Select(s => s!.Path));
+    }
+
+    [Fact]
+    public void Every_key_and_pad_button_a_player_can_bind_has_its_own_picture()
+    {
+        var missing = new List<string>();
+        foreach (var key in Enum.GetValues<Key>())
+            Check("Keyboard", new Keyboard()[key].Name);
+        foreach (var button in Enum.GetValues<GamepadButton>())
+            Check("Gamepad", new Gamepad()[button].Name);
+        Assert.Empty(missing);
+
+        void Check(string scheme, string control)
+        {
+            try
+            {
+                m_Assets.Load<Sprite>($"sprites/control_prompts.png#{ActionerSpriteSORepository.ControlSliceName(scheme, control)}");
+            }
+            catch (AssetException)
+            {
+                missing.Add($"{scheme} {control}");
+            }
         }
     }
 }

@@ -31,6 +31,10 @@ public class SettingsMenuTests
 
     private static VisualElement Root(GameContentRun run) => run.World.FindObjectsOfType<UIDocument>().First(d => d.IsActiveAndEnabled).RootVisualElement;
 
+    // The settings scene's own list, not the one kept hidden for the pause menu.
+    private static ControlSchemeMenuView SchemeList(GameContentRun run) =>
+        run.World.FindObjectsOfType<ControlSchemeMenuView>().Single(v => v.GameObject.Scene == run.World.Scenes.ActiveScene);
+
     private static AudioMixer Mixer(GameContentRun run) => SoundManager.For(run.World).Mixer;
 
     private static string PercentageOf(SliderInt slider) => slider.Q<Label>(null, "percentageSliderLabel")!.Text;
@@ -177,7 +181,7 @@ public class SettingsMenuTests
     {
         using var run = At("settings_menu");
         var keyboard = run.Scenario.AddKeyboard();
-        var view = run.World.FindObjectOfType<ControlSchemeMenuView>()!;
+        var view = SchemeList(run);
 
         run.Scenario.Tap(keyboard, Key.LeftArrow);
         run.Scenario.Tap(keyboard, Key.RightArrow);
@@ -222,7 +226,7 @@ public class SettingsMenuTests
         Press(run, pad, GamepadButton.DpadDown);
         Press(run, pad, GamepadButton.DpadLeft);
         Assert.Equal(45, Root(run).Q<SliderInt>("music_volume_slider")!.Value);
-        Assert.Equal(["Gamepad"], run.World.FindObjectOfType<ControlSchemeMenuView>()!.Schemes);
+        Assert.Equal(["Gamepad"], SchemeList(run).Schemes);
         for (var i = 0; i < 6; i++)
             Press(run, pad, GamepadButton.DpadDown);
         Press(run, pad, GamepadButton.South);
@@ -246,5 +250,28 @@ public class SettingsMenuTests
         run.Scenario.StepUntil(() => run.ActiveScene == "main_menu", 120);
 
         Assert.Equal(20f * MathF.Log10(0.3f), JsonDocument.Parse(run.Prefs.GetString("m_Settings")).RootElement.GetProperty("SFXVolume").GetSingle(), 3);
+    }
+
+    [Theory]
+    [InlineData(false, new[] { "Keyboard" })]
+    [InlineData(true, new[] { "Gamepad", "Keyboard" })]
+    public void Before_any_button_is_pressed_the_scheme_list_shows_the_devices_plugged_in_and_selects_none(bool pad, string[] listed)
+    {
+        using var run = At("settings_menu", r =>
+        {
+            r.Scenario.AddKeyboard();
+            r.Scenario.AddMouse();
+            if (pad)
+                r.Scenario.AddGamepad();
+        });
+        var view = SchemeList(run);
+
+        Assert.Equal(listed, view.Schemes);
+        Assert.DoesNotContain(Root(run).Q<VisualElement>("control_scheme_list")!.Children, c => c.ClassListContains(ControlSchemeMenuView.SELECTED_CLASS));
+        Assert.Equal(string.Empty, DMW.Input.InputControlSchemeManager.CurrentControlScheme);
+
+        run.Scenario.Tap(run.Scenario.Input().GetDevice<Keyboard>()!, Key.DownArrow);
+        Assert.Equal(listed, view.Schemes);
+        Assert.Contains(ControlSchemeMenuView.SELECTED_CLASS, Root(run).Q<VisualElement>("control_scheme_list")!.Q("Keyboard")!.ClassList);
     }
 }

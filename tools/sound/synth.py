@@ -175,7 +175,25 @@ def effects(rng):
     hum = [(0.6 * math.sin(TAU * 100 * i / RATE) + 0.25 * (2 * ((200 * i / RATE) % 1.0) - 1))
            * (0.8 + 0.2 * math.sin(TAU * 4 * i / RATE)) for i in range(RATE)]
     e["tesla_hum"] = normalize(lowpass(hum, 900), 0.5)
+    # The console and its columns, the table. Made after every sound above, so their random numbers leave those
+    # files as they were.
+    e["column_land"] = normalize(mix(0.7, (0, decay(tone(60, 0.6, "triangle", 35), 0.45)),
+                                     (0, decay(lowpass(noise(0.5, rng), 400, 150), 0.3)),
+                                     (0, decay(highpass(noise(0.05, rng), 1200), 0.03))), 0.9)
+    clink = lambda f: decay(mix(0.08, (0, tone(f, 0.08, "triangle", f * 0.97, 0.5)), (0, highpass(noise(0.02, rng, volume=0.4), 3000))), 0.05)
+    e["column_chain"] = normalize(mix(0.8, *[(k * 0.07 + rng.uniform(0, 0.02), clink(rng.choice((1900, 2300, 2650, 3100))))
+                                             for k in range(10)]), 0.6)
+    e["console_beep"] = normalize(mix(0.3, (0, decay(tone(1320, 0.09, "square", volume=0.4), 0.08)),
+                                      (0.14, decay(tone(990, 0.12, "square", volume=0.4), 0.1))), 0.4)
+    e["console_off"] = normalize(mix(0.7, (0, tone(880, 0.6, "square", 110, 0.4, 0.005, 0.2)),
+                                     (0, decay(highpass(noise(0.15, rng), 2500), 0.1))), 0.5)
+    e["table_hit"] = normalize(mix(0.3, (0, decay(tone(160, 0.25, "triangle", 110), 0.15)),
+                                   (0, decay(lowpass(noise(0.08, rng), 1500), 0.05))), 0.7)
+    shards = [(k * 0.03 + rng.uniform(0, 0.02), decay(tone(rng.uniform(2500, 5000), 0.15, "sine", volume=0.3), 0.1)) for k in range(6)]
+    e["table_break"] = normalize(mix(0.45, (0, decay(highpass(noise(0.3, rng), 3000), 0.2)), *shards), 0.6)
     # ---- the barrier, identity cards and teleport pads ----
+    # Each block added after the console's draws from its own seed, so blocks can be added in any order.
+    rng = random.Random("barrier")
     # The beam's hum: one second that loops seamlessly, a 150 Hz buzz with a thin 1200 Hz whine over it and a
     # quick 6 Hz flutter; every part makes whole cycles in the second, so the loop has no seam.
     beam = [(0.5 * math.sin(TAU * 150 * i / RATE) + 0.2 * math.sin(TAU * 1200 * i / RATE))
@@ -195,6 +213,56 @@ def effects(rng):
     e["teleport"] = normalize(mix(0.45, (0, tone(300, 0.35, "sine", 2400, 0.6, 0.01, 0.05)),
                                   (0.02, tone(450, 0.33, "triangle", 3600, 0.25, 0.01, 0.05)),
                                   (0, lowpass(highpass(noise(0.4, rng, attack=0.1, release=0.1), 1500), 3000, 8000))), 0.6)
+    # The white soldiers. Their own random numbers, so the sounds above stay as they were.
+    srng = random.Random(914)
+    # Alert: a guard's sharp two-note whistle, rising, with a short bark of noise under it.
+    e["soldier_alert"] = normalize(mix(0.32, (0, tone(700, 0.1, "square", 760, 0.5, 0.004, 0.03)),
+                                       (0.11, tone(1050, 0.18, "square", 1120, 0.5, 0.004, 0.08)),
+                                       (0, decay(lowpass(noise(0.08, srng, volume=0.4), 2500), 0.05))), 0.6)
+    # Giving up: a low grumble sliding down, two saw huffs.
+    e["soldier_give_up"] = normalize(mix(0.55, (0, lowpass(tone(260, 0.22, "saw", 200, 0.6, 0.01, 0.08), 900)),
+                                         (0.24, lowpass(tone(210, 0.3, "saw", 130, 0.6, 0.01, 0.15), 700))), 0.5)
+    # Boots on metal, half a second that loops while a soldier walks: a dull thud and a faint clink on each beat.
+    boot = lambda: mix(0.2, (0, decay(lowpass(noise(0.12, srng), 500), 0.07)),
+                       (0, decay(tone(95, 0.12, "triangle", 70, 0.7), 0.08)),
+                       (0.01, decay(tone(2600, 0.05, "sine", volume=0.08), 0.03)))
+    e["soldier_step"] = normalize(mix(0.5, (0, boot()), (0.25, boot())), 0.45)
+    # Capture: two hard metal clacks (the cuffs) over a low stern chord.
+    clack = lambda: mix(0.08, (0, decay(highpass(noise(0.04, srng), 3000), 0.02)),
+                        (0, decay(tone(1900, 0.06, "square", volume=0.3), 0.03)))
+    e["soldier_capture"] = normalize(mix(0.8, (0, clack()), (0.12, clack()),
+                                         (0.1, decay(lowpass(tone(147, 0.7, "saw", volume=0.4), 1200), 0.6)),
+                                         (0.1, decay(lowpass(tone(175, 0.7, "saw", volume=0.3), 1200), 0.6))), 0.65)
+    # Destroyed: armour cracking, a falling tone and a ring of loose plates.
+    e["soldier_destroyed"] = normalize(mix(0.7, (0, decay(lowpass(noise(0.3, srng, attack=0.001), 3000, 500), 0.25)),
+                                           (0, decay(tone(600, 0.5, "square", 90, 0.35, 0.002, 0.2), 0.35)),
+                                           (0.08, decay(tone(2300, 0.4, "sine", volume=0.15), 0.3))), 0.7)
+
+    # The world switcher. Its own random numbers, so it sounds the same whatever blocks stand before it.
+    wrng = random.Random(1313)
+    # The switch: a whoosh of noise sweeping up through a low-pass under a sine sliding up an octave and back.
+    sweep = lowpass(highpass(noise(0.5, wrng, attack=0.12, release=0.25), 300), 400, 7000)
+    e["world_switch"] = normalize(mix(0.6, (0, sweep), (0.02, tone(220, 0.25, "sine", 440, 0.5, 0.02, 0.05)),
+                                      (0.27, tone(440, 0.3, "triangle", 180, 0.35, 0.01, 0.2))), 0.7)
+    # The failed switch: a low, harsh buzz that stutters, then drops.
+    buzz = tone(110, 0.55, "square", 82, 0.7, 0.005, 0.15)
+    buzz = [b * (1.0 if (i // (RATE // 20)) % 2 == 0 else 0.35) for i, b in enumerate(buzz)]
+    e["world_switch_fail"] = normalize(mix(0.6, (0, lowpass(buzz, 1600)), (0, tone(55, 0.55, "saw", 41, 0.4, 0.005, 0.2))), 0.75)
+    # The turret. Its own random numbers, so the sounds above and any added after stay as they were.
+    trng = random.Random(914)
+    # A servo whirr as it turns to look somewhere new: a short buzzing glide, muffled.
+    e["turret_turn"] = normalize(lowpass(tone(420, 0.16, "square", 560, 0.6, 0.02, 0.06), 1200), 0.35)
+    # The shot, played low: a thump of noise and a falling saw, a dry crack on top.
+    e["turret_shot"] = normalize(mix(0.3, (0, decay(lowpass(noise(0.2, trng, attack=0.001), 1600), 0.08)),
+                                     (0, decay(tone(260, 0.28, "saw", 70, 0.7, 0.001, 0.08), 0.18)),
+                                     (0, decay(highpass(noise(0.03, trng), 3000), 0.015))), 0.8)
+    # A bullet hitting metal or a box: a bright tick and a little ringing crunch.
+    e["bullet_impact"] = normalize(mix(0.2, (0, decay(highpass(noise(0.08, trng, attack=0.001), 1800), 0.04)),
+                                       (0, decay(tone(1500, 0.15, "triangle", 700, 0.4, 0.001, 0.05), 0.08))), 0.6)
+    # Switched off for good: the motor winds down under a last crackle.
+    sputter = [v * (1.0 if trng.random() < 0.3 else 0.1) for v in highpass(noise(0.3, trng, attack=0.001, release=0.15), 2000)]
+    e["turret_shutdown"] = normalize(mix(0.9, (0, tone(700, 0.85, "saw", 60, 0.6, 0.005, 0.3)),
+                                         (0, decay(sputter, 0.25))), 0.7)
     # The attractor and the levitator. Their own random numbers, so every sound above stays as it was.
     arng = random.Random(7304)
     # The attractor's hum, one second that loops seamlessly: a low 55 Hz drone with its saw-toothed octave and a

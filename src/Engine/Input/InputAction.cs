@@ -10,10 +10,15 @@ namespace Engine.Input;
 /// <para>Enabling does not replay a press already held: a button action held at that moment performs only on its
 /// next press, while a value or vector action already off rest starts and performs in the next input frame.
 /// Disabling an actuated action raises <see cref="Canceled"/>; a disabled action reads as at rest.</para>
+/// <para>Binding overrides (a player's rebinding) replace the action's bindings of one control scheme by one
+/// control; <see cref="Bindings"/> is then what the action reads, <see cref="DefaultBindings"/> what its file
+/// says.</para>
 /// </summary>
 public sealed class InputAction
 {
-    private readonly InputBinding[] _bindings;
+    private readonly InputBinding[] _defaultBindings;
+    private readonly Dictionary<string, InputBinding> _overrides = new(StringComparer.Ordinal);
+    private InputBinding[] _bindings;
     private readonly InputListeners<InputCallbackContext> _started = new();
     private readonly InputListeners<InputCallbackContext> _performed = new();
     private readonly InputListeners<InputCallbackContext> _canceled = new();
@@ -28,6 +33,7 @@ public sealed class InputAction
     {
         Name = name;
         Type = type;
+        _defaultBindings = bindings;
         _bindings = bindings;
     }
 
@@ -37,7 +43,11 @@ public sealed class InputAction
 
     public InputActionMap Map { get; internal set; } = null!;
 
+    /// <summary>The bindings the action reads: those of its file, with the overrides in place.</summary>
     public IReadOnlyList<InputBinding> Bindings => _bindings;
+
+    /// <summary>The bindings of the action's file, whatever the overrides.</summary>
+    public IReadOnlyList<InputBinding> DefaultBindings => _defaultBindings;
 
     public bool Enabled => _enabled;
 
@@ -143,6 +153,99 @@ public sealed class InputAction
                 return i;
         }
         return -1;
+    }
+
+    /// <summary>The path that overrides the bindings of <paramref name="group"/>, or null when they are the file's.</summary>
+    public string? GetBindingOverride(string group) => _overrides.TryGetValue(group, out var binding) ? binding.Path : null;
+
+    /// <summary>
+    /// Makes <paramref name="path"/> the action's one binding in <paramref name="group"/> (a control scheme of its
+    /// asset): it takes the place of the first plain binding of that group and the group's other plain bindings
+    /// drop out; bindings of other groups, and composites, stay. Only button and value actions take overrides, and
+    /// only a button of a device the scheme uses ("&lt;Keyboard&gt;/f" for "Keyboard"). An enabled action starts
+    /// over as if enabled again (an actuated one is canceled first), so a held key of the old binding lets go.
+    /// False, with the reason in <paramref name="error"/>, when the override is refused; nothing changes then.
+    /// </summary>
+    public bool TryApplyBindingOverride(string group, string path, out string error)
+    {
+        ArgumentNullException.ThrowIfNull(group);
+        ArgumentNullException.ThrowIfNull(path);
+        if (Type == InputActionType.Vector2)
+        {
+            error = $"'{this}' is a vector2 action; only button and value actions take a binding override";
+            return false;
+        }
+        var scheme = Map.Asset.FindControlScheme(group);
+        if (scheme is null)
+        {
+            error = $"{Map.Asset} has no control scheme '{group}' (it has: {string.Join(", ", Map.Asset.ControlSchemes.Select(s => s.Name))})";
+            return false;
+        }
+        if (!ControlPath.TryParse(path, out var parsed, out error))
+            return false;
+        if (parsed.Control.Kind != InputControlKind.Button)
+        {
+            error = $"path '{path}' is not a button";
+            return false;
+        }
+        if (!scheme.DeviceRequirements.Any(r => r.Layout == parsed.Layout))
+        {
+            error = $"path '{path}' is not a control of the scheme '{group}' (its devices: {string.Join(", ", scheme.DeviceRequirements.Select(r => $"<{r.Layout.Name}>"))})";
+            return false;
+        }
+        _overrides[group] = new InputBinding(parsed, [group]);
+        Rebind();
+        return true;
+    }
+
+    /// <summary>As <see cref="TryApplyBindingOverride"/>; a refused override throws an <see cref="ArgumentException"/> that says why.</summary>
+    public void ApplyBindingOverride(string group, string path)
+    {
+        if (!TryApplyBindingOverride(group, path, out var error))
+            throw new ArgumentException($"{this}: {error}.", nameof(path));
+    }
+
+    /// <summary>Gives <paramref name="group"/> back the file's bindings; false when it had no override.</summary>
+    public bool RemoveBindingOverride(string group)
+    {
+        if (!_overrides.Remove(group))
+            return false;
+        Rebind();
+        return true;
+    }
+
+    /// <summary>Gives every group back the file's bindings.</summary>
+    public void RemoveAllBindingOverrides()
+    {
+        if (_overrides.Count == 0)
+            return;
+        _overrides.Clear();
+        Rebind();
+    }
+
+    private void Rebind()
+    {
+        var list = new List<InputBinding>(_defaultBindings.Length);
+        var placed = new HashSet<string>(StringComparer.Ordinal);
+        foreach (var binding in _defaultBindings)
+        {
+            var group = binding.IsComposite ? null : binding.Groups.FirstOrDefault(_overrides.ContainsKey);
+            if (group is null)
+                list.Add(binding);
+            else if (placed.Add(group))
+                list.Add(_overrides[group]);
+        }
+        foreach (var (group, binding) in _overrides)
+        {
+            if (!placed.Contains(group))
+                list.Add(binding);
+        }
+        var wasEnabled = _enabled;
+        if (wasEnabled)
+            Disable();
+        _bindings = list.ToArray();
+        if (wasEnabled)
+            Enable();
     }
 
     /// <summary>Whether <see cref="Performed"/> was raised in the current input frame.</summary>

@@ -44,6 +44,16 @@ public sealed class InputBinding
     public IReadOnlyList<string> PartPaths(CompositePart part) =>
         IsComposite ? _parts[(int)part].Select(p => p.Text).ToArray() : [];
 
+    /// <summary>
+    /// Every control the binding reads, as the path <see cref="InputControl.Path"/> gives it ("&lt;Keyboard&gt;/f",
+    /// whatever the case the file wrote): the plain path, or each path of each composite part.
+    /// </summary>
+    public IEnumerable<string> ControlPaths => IsComposite
+        ? _parts.SelectMany(part => part).Select(Canonical)
+        : [Canonical(_path)];
+
+    private static string Canonical(ControlPath path) => $"<{path.Layout.Name}>/{path.Control.Name}";
+
     public bool InGroup(string group) => Array.IndexOf(_groups, group) >= 0;
 
     /// <summary>Whether the binding reads this control: its path, or one of its composite's part paths, names it.</summary>

@@ -26,7 +26,8 @@ internal sealed class NavigationInput
 
     public bool Cancel { get; private set; }
 
-    public void Read(IReadOnlyList<InputDevice> devices, float unscaledDelta, float repeatDelay, float repeatInterval)
+    /// <param name="keyboard">False: keyboards are left out, as if none were there.</param>
+    public void Read(IReadOnlyList<InputDevice> devices, float unscaledDelta, float repeatDelay, float repeatInterval, bool keyboard = true)
     {
         Array.Copy(_held, _wasHeld, _held.Length);
         Array.Clear(_held);
@@ -37,7 +38,7 @@ internal sealed class NavigationInput
         {
             switch (devices[i])
             {
-                case Keyboard { Enabled: true } k:
+                case Keyboard { Enabled: true } k when keyboard:
                     Hold(NavigationDirection.Up, k[Key.UpArrow].IsPressed);
                     Hold(NavigationDirection.Down, k[Key.DownArrow].IsPressed);
                     Hold(NavigationDirection.Left, k[Key.LeftArrow].IsPressed);

@@ -24,6 +24,8 @@ namespace Engine.UI;
 /// highest one, whose first focusable element the first move or submit focuses): arrows, d-pad and left stick
 /// move the focus by geometry (<see cref="RepeatDelay"/>, <see cref="RepeatInterval"/>), submit activates the
 /// focused control, cancel closes an open pop-up or raises the panel's <see cref="UIPanel.Cancelled"/>.</para>
+/// <para>While the world's <see cref="Debug.DebugConsole"/> shows, the keyboard navigates nothing: it is typing
+/// into the console.</para>
 /// <para>Scene-object buttons (<see cref="ScreenButton"/>) take pointer clicks in the same order of layers.</para>
 /// <para>A button activates at most once per frame, however many of these reach it.</para>
 /// </summary>
@@ -408,7 +410,9 @@ public sealed class UIEventSystem : IEarlyFrameSystem
 
     private void ProcessNavigation(InputSystem input)
     {
-        _navigation.Read(input.Devices, _world.Clock.UnscaledDeltaTime, RepeatDelay, RepeatInterval);
+        // While the developer console shows, the keyboard types into it: Enter runs its command, not a button.
+        var keyboard = _world.Services.TryGet<Debug.DebugConsole>() is not { IsVisible: true };
+        _navigation.Read(input.Devices, _world.Clock.UnscaledDeltaTime, RepeatDelay, RepeatInterval, keyboard);
         var direction = _navigation.Direction;
         if (direction == NavigationDirection.None && !_navigation.Submit && !_navigation.Cancel)
             return;

@@ -196,10 +196,13 @@ public sealed class UIPanel
     }
 
     /// <summary>
-    /// Opens a pop-up of <paramref name="owner"/> in the layer over the root; <paramref name="close"/> is how it is
-    /// closed from outside. It goes away by itself when its owner leaves the panel.
+    /// Opens a pop-up of <paramref name="owner"/> in the layer over the root (an open one is closed first);
+    /// <paramref name="close"/> is how it is closed from outside: cancel (Escape, gamepad east) or a press outside
+    /// it, before the panel's <see cref="Cancelled"/>. While it is open, input goes to it alone, and the focus only
+    /// to its elements. The owner takes it out with <see cref="RemoveModal"/> when it closes; it goes away by
+    /// itself when its owner leaves the panel.
     /// </summary>
-    internal void OpenModal(VisualElement popup, VisualElement owner, Action close)
+    public void OpenModal(VisualElement popup, VisualElement owner, Action close)
     {
         CloseModal();
         Overlay.AddDirect(popup);
@@ -216,8 +219,8 @@ public sealed class UIPanel
         close?.Invoke();
     }
 
-    /// <summary>Takes the pop-up out of the overlay; its owner calls this when it closes.</summary>
-    internal void RemoveModal(VisualElement popup)
+    /// <summary>Takes the pop-up out of the overlay; its owner calls this when it closes. Another element does nothing.</summary>
+    public void RemoveModal(VisualElement popup)
     {
         if (_modal != popup)
             return;

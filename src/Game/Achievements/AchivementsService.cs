@@ -14,7 +14,7 @@ namespace DMW;
 /// application quits (the window closed, the menu's quit), so only a crash can lose counts, at most the last two
 /// minutes of them.
 /// </summary>
-public class AchivementsService : Behaviour, IBoxStatistics, IPlayerStatistics
+public class AchivementsService : Behaviour, IBoxStatistics, IPlayerStatistics, DMW.Enemies.ISoliderStatistics
 {
     public const float SAVE_PERIOD = 120f;
     public const int ATTACK_THRESHOLD = 100;

@@ -89,7 +89,8 @@ public partial class MusicManagerService : Behaviour
                 StopGameTracks();
             PlayTrack(m_LabMusic);
             PlayTrack(m_UnderLabMusic);
-            SetMute(m_UnderLabMusic, true);
+            // The laboratory is entered in its own world, whatever a switcher in the glitch left muted.
+            SetLabMusic(false);
             m_Current = DMWTrack.lab;
         }
         else

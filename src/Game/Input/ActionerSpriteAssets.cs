@@ -14,14 +14,16 @@ namespace DMW.Input;
 ///   - { name: south_actionable, platform: desktop, controlScheme: Keyboard, sprite: sprites/prompts.png#key_e }
 /// </code>
 /// <c>name</c> is a snake-case key (no capitals), <c>controlScheme</c> a scheme of the input actions, <c>sprite</c>
-/// a sprite path; <c>platform</c> may be left out. Anything else (an unknown or missing key, a name with capitals,
+/// a sprite path; <c>platform</c> may be left out. A prompt that shows one action's control names it in
+/// <c>action</c> (<c>player/interact</c>) with <c>controls</c>, a sheet of pictures of every control of the scheme,
+/// so a rebound action shows its new control. Anything else (an unknown or missing key, a name with capitals,
 /// a sprite that does not load, broken YAML) is an <see cref="AssetException"/> naming the file and the line, and
 /// nothing of the file is kept.
 /// </summary>
 public static class ActionerSpriteAssets
 {
     private const string PROMPTS_KEY = "prompts";
-    private static readonly string[] ENTRY_KEYS = ["name", "platform", "controlScheme", "sprite"];
+    private static readonly string[] ENTRY_KEYS = ["name", "platform", "controlScheme", "sprite", "action", "controls"];
 
     /// <summary>Registers the loader; sprites must already load (register the renderer's loaders first).</summary>
     public static void Register(AssetDatabase assets)
@@ -38,7 +40,7 @@ public static class ActionerSpriteAssets
     {
         var prompts = YamlListFile.ReadList(text, path, "Button prompts", PROMPTS_KEY, "prompts");
 
-        var repository = new ActionerSpriteSORepository();
+        var repository = new ActionerSpriteSORepository { LoadSprite = loadSprite };
         foreach (var node in prompts.Children)
             repository.List.Add(ReadEntry(node, path, loadSprite));
         return repository;
@@ -75,12 +77,30 @@ public static class ActionerSpriteAssets
         {
             throw new AssetException($"Button prompts '{path}' line {line}: {e.Message}", e);
         }
+        var action = values.GetValueOrDefault("action", string.Empty);
+        var controls = values.GetValueOrDefault("controls", string.Empty);
+        if ((action.Length == 0) != (controls.Length == 0))
+            throw new AssetException($"Button prompts '{path}' line {line}: 'action' and 'controls' go together: the action whose control the prompt shows, and the sheet of pictures for its controls.");
+        if (controls.Length > 0)
+        {
+            var fallback = $"{controls}#{ActionerSpriteSORepository.ControlSliceName(scheme, "any")}";
+            try
+            {
+                loadSprite(fallback);
+            }
+            catch (AssetException e)
+            {
+                throw new AssetException($"Button prompts '{path}' line {line}: the controls sheet needs the picture '{fallback}' for a control it has none of: {e.Message}", e);
+            }
+        }
         return new ActionerSpriteSO
         {
             Name = name,
             Platform = values.GetValueOrDefault("platform", string.Empty),
             ControlScheme = scheme,
             Sprite = sprite,
+            Action = action,
+            Controls = controls,
         };
     }
 

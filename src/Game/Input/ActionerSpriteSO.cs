@@ -20,4 +20,16 @@ public class ActionerSpriteSO : Asset
 
     [EditorField]
     public Sprite? Sprite;
+
+    /// <summary>The action ("player/interact") whose control the picture shows; empty for a prompt that shows no one control.</summary>
+    [EditorField]
+    public string Action = string.Empty;
+
+    /// <summary>
+    /// With <see cref="Action"/>: a sheet with a picture per control ("keyboard_f", "gamepad_buttonwest", and
+    /// "keyboard_any"/"gamepad_any" for one it lacks), shown in place of <see cref="Sprite"/> once the player has
+    /// bound the action to another control.
+    /// </summary>
+    [EditorField]
+    public string Controls = string.Empty;
 }

@@ -12,6 +12,20 @@ namespace DMW.NInteractables.Input;
 public partial class ActionerSpriteSORepository : SOList
 {
     /// <summary>
+    /// The control a player bound an action to in a scheme ("player/interact", "Keyboard" → "&lt;Keyboard&gt;/f"), or
+    /// null while it keeps its file's bindings. Set by the game's rebinding for the one game that runs; while
+    /// unset, every prompt shows its own picture.
+    /// </summary>
+    public static Func<string, string, string?>? BindingOverride { get; set; }
+
+    /// <summary>Loads a sprite by path; set by the loader, used for the pictures of rebound controls.</summary>
+    public Func<string, Sprite>? LoadSprite { get; set; }
+
+    /// <summary>A control's picture in a controls sheet: "&lt;Gamepad&gt;/dpad/up" in "Gamepad" is "gamepad_dpad_up".</summary>
+    public static string ControlSliceName(string controlScheme, string control) =>
+        $"{controlScheme}_{control}".Replace('/', '_').ToLowerInvariant();
+
+    /// <summary>
     /// The prompts for <paramref name="actionNames"/> in the current control scheme; before any device has been
     /// used, those of every scheme. Empty when none fits.
     /// </summary>
@@ -42,9 +56,26 @@ public partial class ActionerSpriteSORepository : SOList
             if (entry is null || (filterByScheme && !ControlSchemeMatch(entry.ControlScheme)))
                 continue;
             if (Array.IndexOf(keys, entry.Name) >= 0)
-                found.Add(entry.Sprite);
+                found.Add(PictureOf(entry));
         }
         return found.ToArray();
+    }
+
+    /// <summary>The entry's own picture, or, once its action is bound elsewhere, the picture of that control.</summary>
+    private Sprite? PictureOf(ActionerSpriteSO entry)
+    {
+        if (entry.Action.Length == 0 || LoadSprite is null || BindingOverride?.Invoke(entry.Action, entry.ControlScheme) is not { } path)
+            return entry.Sprite;
+        var slash = path.IndexOf('/', StringComparison.Ordinal);
+        var control = slash < 0 ? path : path[(slash + 1)..];
+        try
+        {
+            return LoadSprite($"{entry.Controls}#{ControlSliceName(entry.ControlScheme, control)}");
+        }
+        catch (Engine.Assets.AssetException)
+        {
+            return LoadSprite($"{entry.Controls}#{ControlSliceName(entry.ControlScheme, "any")}");
+        }
     }
 
     [GeneratedRegex("(?<!^)([A-Z])")]

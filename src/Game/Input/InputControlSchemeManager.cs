@@ -32,6 +32,22 @@ public class InputControlSchemeManager : Behaviour
     /// <summary>Every scheme switched to, oldest first.</summary>
     public List<string> ControlSchemes { get; } = new();
 
+    /// <summary>
+    /// The schemes of the devices plugged in now, in the actions' order: what the player can pick up before using
+    /// anything. The on-screen controls, always there, count only with a touch screen.
+    /// </summary>
+    public IReadOnlyList<string> AvailableControlSchemes()
+    {
+        var input = m_Input ?? InputSystem.Install(World);
+        var found = new HashSet<string>(StringComparer.Ordinal);
+        foreach (var device in input.Devices)
+        {
+            if (device.Enabled && device != input.OnScreen && m_InputActionAssets!.FindControlSchemeForDevice(device) is { } scheme)
+                found.Add(scheme.Name);
+        }
+        return m_InputActionAssets!.ControlSchemes.Select(s => s.Name).Where(found.Contains).ToList();
+    }
+
     protected override void Awake()
     {
         m_Input = InputSystem.Install(World);

@@ -6,7 +6,7 @@ using Engine.UI;
 
 /// <summary>
 /// The settings' list of the control schemes the player has used, each shown by its icon: the ones used before the
-/// menu opened, then one more each time a device of a scheme not yet listed is picked up (the newest is selected).
+/// menu opened (before any, those of the devices plugged in), then one more each time a device of a scheme not yet listed is picked up (the newest is selected).
 /// Picking an item makes its scheme current, which decides the button prompts the game shows.
 /// <para>Built inside the settings document (a row of buttons), so the keyboard and gamepad reach it as they reach
 /// the sliders.</para>
@@ -42,9 +42,19 @@ public class ControlSchemeMenuView : Behaviour
     {
         m_List = m_UIDocument!.RootVisualElement.Q(LIST_NAME);
         m_InputControlSchemeManager = World.FindObjectOfType<InputControlSchemeManager>();
+        Refresh();
+    }
+
+    /// <summary>
+    /// Lists the schemes used so far, the current one selected; before any device was used, the schemes of the
+    /// devices plugged in, none selected, so the list is never empty while something could be picked up.
+    /// </summary>
+    public void Refresh()
+    {
         if (m_List is null || m_InputControlSchemeManager is null)
             return;
-        foreach (var scheme in m_InputControlSchemeManager.ControlSchemes)
+        var used = m_InputControlSchemeManager.ControlSchemes;
+        foreach (var scheme in used.Count > 0 ? used : m_InputControlSchemeManager.AvailableControlSchemes())
             Add(scheme);
         SelectCurrent();
     }

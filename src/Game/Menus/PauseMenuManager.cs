@@ -37,6 +37,10 @@ public class PauseMenuManager : Behaviour, ISceneLoadCheck
     [EditorField]
     private SceneManagerService? m_SceneManagerService;
 
+    /// <summary>The settings shown over the paused level; unset: the settings button loads the settings scene.</summary>
+    [EditorField]
+    private SettingsMenuManager? m_SettingsMenu;
+
     private readonly List<InputActionMap> m_DisabledActionMaps = [];
     private float m_TimeScaleBackup = 1f;
     private int m_LastChangeFrame = -1;
@@ -53,6 +57,9 @@ public class PauseMenuManager : Behaviour, ISceneLoadCheck
     }
 
     public bool IsPaused { get; private set; }
+
+    /// <summary>Whether the settings show over the paused level in place of the pause menu.</summary>
+    public bool IsInSettings => IsPaused && m_SettingsMenu is { IsShown: true };
 
     public void CheckSceneLoad()
     {
@@ -71,7 +78,7 @@ public class PauseMenuManager : Behaviour, ISceneLoadCheck
         // The panel's cancel (Escape, the gamepad's east button) resumes too.
         m_UIDocument.Panel.Cancelled += _ =>
         {
-            if (IsPaused)
+            if (IsPaused && !IsInSettings)
                 Toggle();
         };
         m_UIDocument.Enabled = false;
@@ -126,7 +133,13 @@ public class PauseMenuManager : Behaviour, ISceneLoadCheck
         if (IsPaused)
         {
             if (m_LastChangeFrame != World.Clock.FrameCount)
-                Resume();
+            {
+                // From the settings, the press goes back one step, to the pause menu.
+                if (IsInSettings)
+                    CloseSettings();
+                else
+                    Resume();
+            }
             return true;
         }
         if (!IsInLevel())
@@ -161,6 +174,7 @@ public class PauseMenuManager : Behaviour, ISceneLoadCheck
         IsPaused = false;
         m_LastChangeFrame = World.Clock.FrameCount;
         m_UIDocument!.Enabled = false;
+        m_SettingsMenu?.Hide();
         World.Clock.TimeScale = m_TimeScaleBackup;
         foreach (var map in m_DisabledActionMaps)
             map.Enable();
@@ -178,11 +192,34 @@ public class PauseMenuManager : Behaviour, ISceneLoadCheck
             m_SceneManagerService!.ResetScene();
     }
 
-    /// <summary>The settings menu; its back button leads to the main menu, as from anywhere else.</summary>
+    /// <summary>
+    /// The settings, over the level that stays paused; back (or Escape) comes back here. Without an overlay, the
+    /// settings scene, whose back button leads to the main menu.
+    /// </summary>
     public void GoSettings()
     {
-        Resume();
-        m_SceneManagerService!.LoadScene(SETTINGS_MENU_SCENE_NAME);
+        if (m_SettingsMenu is null)
+        {
+            Resume();
+            m_SceneManagerService!.LoadScene(SETTINGS_MENU_SCENE_NAME);
+            return;
+        }
+        if (!IsPaused || IsInSettings)
+            return;
+        m_LastChangeFrame = World.Clock.FrameCount;
+        m_UIDocument!.Enabled = false;
+        m_SettingsMenu.Show();
+    }
+
+    /// <summary>From the settings back to the pause menu, its settings button focused.</summary>
+    public void CloseSettings()
+    {
+        if (!IsInSettings)
+            return;
+        m_LastChangeFrame = World.Clock.FrameCount;
+        m_SettingsMenu!.Hide();
+        m_UIDocument!.Enabled = true;
+        m_UIDocument.RootVisualElement.Q<Button>(SETTINGS_BUTTON_NAME)?.Focus();
     }
 
     public void GoMainMenu()

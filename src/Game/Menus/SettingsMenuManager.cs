@@ -12,6 +12,10 @@ using Engine.UI;
 /// move; the language list, which changes every text at once and is remembered; the back button, which saves the
 /// volumes and returns to the main menu; the display mode and window scale, applied and saved as they change. Leaving any other way keeps the mixer's levels for this run only.
 /// <para>Everything is wired when the menu is created, read-outs first, so they show the sliders' first values.</para>
+/// <para>With a pause menu set, the same menu is an overlay over the paused level instead of a scene of its own:
+/// it starts hidden, is wired the first time <see cref="Show"/> opens it (the services are registered by then),
+/// shows the mixer's and the saved values each time it opens, and its back button saves and returns to the pause
+/// menu, so the level is still there.</para>
 /// </summary>
 public class SettingsMenuManager : Behaviour, ISceneLoadCheck
 {
@@ -25,6 +29,7 @@ public class SettingsMenuManager : Behaviour, ISceneLoadCheck
     private const string DISPLAY_MODE_DROPDOWN_NAME = "display_mode_dropdown";
     private const string WINDOW_SCALE_DROPDOWN_NAME = "window_scale_dropdown";
     private const string MENUS_TABLE = "menus";
+    private const string PAUSE_VEIL_CLASS = "pauseMenu";
     private const string WINDOW_KEY = "display_window";
     private const string FULLSCREEN_KEY = "display_fullscreen";
     public const string MASTER_VOLUME = "MasterVolume";
@@ -45,6 +50,12 @@ public class SettingsMenuManager : Behaviour, ISceneLoadCheck
     [EditorField]
     private string m_SFXAudioMixerGroup = "SFX";
 
+    /// <summary>Set for the overlay over a paused level: back returns to this pause menu.</summary>
+    [EditorField]
+    private DMW.PauseMenuManager? m_PauseMenu;
+
+    private bool m_Wired;
+
     private PersistenceService? m_PersistenceService;
     private SceneManagerService? m_SceneManagerService;
     private LocalizationSettings? m_Localization;
@@ -63,6 +74,47 @@ public class SettingsMenuManager : Behaviour, ISceneLoadCheck
 
     protected override void Awake()
     {
+        if (m_PauseMenu is not null)
+        {
+            // Over the level, behind the same dark veil as the pause menu.
+            Root.AddToClassList(PAUSE_VEIL_CLASS);
+            m_UIDocument!.Enabled = false;
+            return;
+        }
+        Wire();
+    }
+
+    /// <summary>Whether the overlay shows (the scene's menu always does).</summary>
+    public bool IsShown => m_UIDocument!.Enabled;
+
+    /// <summary>Opens the overlay on the settings panel, with the mixer's volumes and the saved choices.</summary>
+    public void Show()
+    {
+        Wire();
+        foreach (var (name, parameter) in SLIDER_NAMES.Zip([MASTER_VOLUME, MUSIC_VOLUME, SFX_VOLUME]))
+        {
+            var slider = Root.Q<SliderInt>(name)!;
+            if (m_Mixer!.TryGetFloat(parameter, out var decibels))
+                slider.SetValueWithoutNotify(ToSliderPosition(decibels, slider.LowValue, slider.HighValue));
+            if (slider.Q<Label>(null, PERCENTAGE_LABEL_CLASS) is { } label)
+                label.Text = PercentageText(slider.Value);
+        }
+        Root.Q<DropdownField>(LANGUAGE_DROPDOWN_NAME)!.SetValueWithoutNotify(m_Localization!.SelectedLocale.Name);
+        FillDisplayModes();
+        Root.Q<DropdownField>(WINDOW_SCALE_DROPDOWN_NAME)!.SetValueWithoutNotify(ScaleText(m_PersistenceService!.Display.Scale));
+        GetComponent<ControlSchemeMenuView>()?.Refresh();
+        GetComponent<ControlsMenuView>()?.ShowPage(false, focus: false);
+        m_UIDocument!.Enabled = true;
+    }
+
+    /// <summary>Hides the overlay; the mixer keeps what the sliders set, for this run only unless back saved it.</summary>
+    public void Hide() => m_UIDocument!.Enabled = false;
+
+    private void Wire()
+    {
+        if (m_Wired)
+            return;
+        m_Wired = true;
         m_PersistenceService = ServiceRepository.Instance!.GetService<PersistenceService>("PersistenceService");
         m_SceneManagerService = ServiceRepository.Instance.GetService<SceneManagerService>("SceneManagerService");
         m_Localization = World.Services.Get<LocalizationSettings>();
@@ -193,7 +245,7 @@ public class SettingsMenuManager : Behaviour, ISceneLoadCheck
 
     public static float NormalizedToDB(float normalized) => normalized < 0.1f ? MIN_DB_VOLUME : 20f * MathF.Log10(normalized);
 
-    /// <summary>Stores the mixer's three volumes, then goes back to the main menu.</summary>
+    /// <summary>Stores the mixer's three volumes, then goes back to the main menu, or over a level to its pause menu.</summary>
     public void SaveSettings()
     {
         m_PersistenceService!.Settings = new PersistenceService.SettingsData
@@ -202,7 +254,10 @@ public class SettingsMenuManager : Behaviour, ISceneLoadCheck
             MusicVolume = m_Mixer.TryGetFloat(MUSIC_VOLUME, out var music) ? music : m_PersistenceService.Settings.MusicVolume,
             SFXVolume = m_Mixer.TryGetFloat(SFX_VOLUME, out var sfx) ? sfx : m_PersistenceService.Settings.SFXVolume,
         };
-        m_SceneManagerService!.LoadScene(MAIN_MENU_SCENE_NAME);
+        if (m_PauseMenu is not null)
+            m_PauseMenu.CloseSettings();
+        else
+            m_SceneManagerService!.LoadScene(MAIN_MENU_SCENE_NAME);
     }
 
     public void BackButton(UIPointerEvent e) => SaveSettings();

@@ -155,4 +155,25 @@ public class NavigationTests
         rig.Tap(GamepadButton.East);
         Assert.Equal(2, cancels);
     }
+
+    [Fact]
+    public void While_the_developer_console_shows_the_keyboard_presses_and_moves_nothing_but_the_gamepad_still_does()
+    {
+        using var rig = new UIRig();
+        var d = rig.Show(Menu);
+        rig.Step();
+        var clicks = 0;
+        d.RootVisualElement.Q<Button>("play")!.Clicked += () => clicks++;
+        Engine.Debug.DebugConsole.Install(rig.Scenario.World).Show();
+
+        rig.Tap(Key.Enter);
+        rig.Tap(Key.Space);
+        rig.Tap(Key.DownArrow);
+        Assert.Equal((0, "play"), (clicks, Focused(d)));
+
+        rig.Tap(GamepadButton.South);
+        Engine.Debug.DebugConsole.Install(rig.Scenario.World).Hide();
+        rig.Tap(Key.Enter);
+        Assert.Equal(2, clicks);
+    }
 }

@@ -113,6 +113,18 @@ public class MusicManagerServiceTests : GameStaticsTest
     }
 
     [Fact]
+    public void The_laboratory_is_entered_on_its_own_track_whatever_a_switch_in_the_glitch_left()
+    {
+        using var rig = new Rig();
+        rig.Load("glitch");
+        rig.Music.SetLabMusic(true);
+
+        rig.Load("lab_01");
+
+        Assert.Equal("lab (under)", rig.Playing);
+    }
+
+    [Fact]
     public void A_second_menu_event_does_nothing()
     {
         using var rig = new Rig();
