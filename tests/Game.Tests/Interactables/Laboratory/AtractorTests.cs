@@ -5,7 +5,7 @@ using Engine.Particles;
 using Engine.Testing;
 using Game.Tests.Support;
 
-namespace Game.Tests.Interactables.Lab;
+namespace Game.Tests.Interactables.Laboratory;
 
 public class AtractorTests
 {

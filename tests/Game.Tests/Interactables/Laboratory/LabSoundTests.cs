@@ -5,7 +5,7 @@ using Engine.Core;
 using Engine.Testing;
 using Game.Tests.Support;
 
-namespace Game.Tests.Interactables.Lab;
+namespace Game.Tests.Interactables.Laboratory;
 
 public class LabSoundTests
 {
