@@ -281,6 +281,12 @@ def effects(rng):
     # A push sets it floating off: a soft thump that lifts in pitch.
     e["levitator_push"] = normalize(mix(0.35, (0, decay(lowpass(noise(0.12, arng), 700), 0.08)),
                                         (0, tone(180, 0.3, "sine", 520, 0.7, 0.005, 0.12))), 0.6)
+    # The teleport pad that sends nothing, its arrival taken. Its own random numbers, so every sound above stays.
+    prng = random.Random(2727)
+    # Two short low blips, the second lower, over a dry fizzle: refused.
+    blip = lambda f: decay(lowpass(tone(f, 0.09, "square", f * 0.9, 0.5, 0.003, 0.03), 1400), 0.07)
+    e["teleport_blocked"] = normalize(mix(0.3, (0, blip(330)), (0.11, blip(247)),
+                                          (0, decay(highpass(noise(0.2, prng, volume=0.25), 2500), 0.12))), 0.5)
     return e
 
 

@@ -21,6 +21,9 @@ public class Teleporter : Behaviour, ITriggerEnterHandler
     [EditorField]
     private GameEvent m_OnTeleported = new();
 
+    [EditorField]
+    private GameEvent m_OnRefused = new();
+
     // The arrival is judged a little smaller than the mover, so a neighbour just touching it does not count.
     private const float ARRIVAL_MARGIN = 0.05f;
 
@@ -29,6 +32,9 @@ public class Teleporter : Behaviour, ITriggerEnterHandler
     private readonly List<Collider> m_MoverColliders = [];
 
     public GameEvent OnTeleported => m_OnTeleported;
+
+    /// <summary>Raised when a mover is left on the pad because its arrival is taken.</summary>
+    public GameEvent OnRefused => m_OnRefused;
 
     public Transform? Destination => m_TPTransform;
 
@@ -52,7 +58,10 @@ public class Teleporter : Behaviour, ITriggerEnterHandler
             return;
         }
         if (IsArrivalTaken(teleportable.GameObject, m_TPTransform.Position2D))
+        {
+            m_OnRefused.Invoke();
             return;
+        }
         teleportable.Position = m_TPTransform.Position;
         m_OnTeleported.Invoke();
     }
