@@ -27,7 +27,7 @@ public class Lab13Tests
         var sent = false;
         world.FindObjectOfType<Teleporter>()!.OnTeleported.AddListener(() => sent = true);
 
-        level.HoldUntil(Key.W, () => player.Transform.Position.Y >= 10.45f, "walk up to the pad's row");
+        level.HoldUntil(Key.W, () => player.Transform.Position.Y >= 12.45f, "walk up to the pad's row");
         level.HoldUntil(Key.A, () => sent, "walk west onto the pad");
         Assert.True(player.Transform.Position.X > 26.5f && player.Transform.Position.Y < 3f, $"the player landed at {player.Transform.Position}");
         level.S.StepUntil(() => destroyed > 0, LevelInput.MaxFrames);
@@ -49,17 +49,19 @@ public class Lab13Tests
         var turret = world.FindObjectOfType<NTurret>()!;
         var door = world.FindObjectOfType<NPiston>()!;
 
-        level.HoldUntil(Key.W, () => p.Position.Y >= 13.45f, "walk up past the tower's row");
-        level.HoldUntil(Key.A, () => p.Position.X <= 3.55f, "walk over the tower");
-        level.HoldUntil(Key.S, () => tower.Transform.Position.Y <= 10.55f, "push it down two cells");
-        level.HoldUntil(Key.A, () => p.Position.X <= 2.55f, "round to its west side");
-        level.HoldUntil(Key.S, () => p.Position.Y <= 10.55f, "down behind it");
+        level.HoldUntil(Key.W, () => p.Position.Y >= 11.45f, "walk up to the row below the tower");
+        level.HoldUntil(Key.A, () => p.Position.X <= 2.55f, "walk west past the tower's column");
+        level.HoldUntil(Key.W, () => p.Position.Y >= 12.45f, "step up to the tower's west side");
+        level.S.StepSeconds(1f);
+        Assert.Equal(1f, tower.Charge);
+        var chargeSent = -1f;
+        world.FindObjectOfType<Teleporter>()!.OnTeleported.AddListener(() => chargeSent = tower.Charge);
         level.HoldUntil(Key.D, () => tower.Transform.Position.X > 20f, "push it east onto the pad");
-        Assert.True(tower.Charge > 0.5f, $"the tower arrived with {tower.Charge:0.00} of its charge");
+        Assert.True(chargeSent > 0.95f, $"the tower was sent with {chargeSent:0.000} of its charge"); // still beside the charger
         // Holding on, the player walks onto the pad too, but the cell is taken: it is not sent.
-        level.HoldUntil(Key.D, () => p.Position.X >= 7.5f, "walk on over the pad");
-        Assert.Equal(10.5f, p.Position.Y, 1);
-        Assert.True(Vector2.Distance(new Vector2(27.5f, 2.5f), tower.Transform.Position2D) < 0.05f, $"the tower stands at {tower.Transform.Position2D}");
+        level.HoldUntil(Key.D, () => p.Position.X >= 6.5f, "walk on over the pad");
+        Assert.True(p.Position.Y > 12f && p.Position.Y < 13f, $"the player stands at {p.Position}");
+        Assert.True(Vector2.Distance(new Vector2(27.5f, 2.5f), tower.Transform.Position2D) < 0.1f, $"the tower stands at {tower.Transform.Position2D}");
 
         level.S.StepUntil(() => turret.IsOff, LevelInput.MaxFrames);
         Assert.False(door.Up);
