@@ -50,7 +50,7 @@ public class Lab13Tests
         var door = world.FindObjectOfType<NPiston>()!;
 
         level.HoldUntil(Key.W, () => p.Position.Y >= 11.45f, "walk up to the row below the tower");
-        level.HoldUntil(Key.A, () => p.Position.X <= 2.55f, "walk west past the tower's column");
+        level.HoldUntil(Key.A, () => p.Position.X <= 3.55f, "walk west past the tower's column");
         level.HoldUntil(Key.W, () => p.Position.Y >= 12.45f, "step up to the tower's west side");
         level.S.StepSeconds(1f);
         Assert.Equal(1f, tower.Charge);
@@ -59,7 +59,7 @@ public class Lab13Tests
         level.HoldUntil(Key.D, () => tower.Transform.Position.X > 20f, "push it east onto the pad");
         Assert.True(chargeSent > 0.95f, $"the tower was sent with {chargeSent:0.000} of its charge"); // still beside the charger
         // Holding on, the player walks onto the pad too, but the cell is taken: it is not sent.
-        level.HoldUntil(Key.D, () => p.Position.X >= 6.5f, "walk on over the pad");
+        level.HoldUntil(Key.D, () => p.Position.X >= 7.5f, "walk on over the pad");
         Assert.True(p.Position.Y > 12f && p.Position.Y < 13f, $"the player stands at {p.Position}");
         Assert.True(Vector2.Distance(new Vector2(27.5f, 2.5f), tower.Transform.Position2D) < 0.1f, $"the tower stands at {tower.Transform.Position2D}");
 
