@@ -46,6 +46,18 @@ public sealed class LevelSolutionTests : IDisposable
     }
 
     [Fact]
+    public void A_row_that_names_a_saved_scene_fails_when_the_run_saves_the_next_one()
+    {
+        var table = Fixture("  - { scene: player_box, script: player_box.solution, replay: player_box.replay, next: sim_01, saved: player_box }");
+        File.Copy(Path.Combine(Replays, "player_box.solution"), Path.Combine(_fixture, "player_box.solution"));
+        File.Copy(Path.Combine(Replays, "player_box.replay"), Path.Combine(_fixture, "player_box.replay"));
+
+        var e = Assert.Throws<SolutionException>(() => SolutionCheck.Replay(table, table.Rows[0], ContentRoot));
+        Assert.Contains("at 'sim_01' with 'sim_01' saved", e.Message, StringComparison.Ordinal);
+        Assert.Contains("it should reach 'sim_01' and save 'player_box'", e.Message, StringComparison.Ordinal);
+    }
+
+    [Fact]
     public void A_replay_that_still_wins_but_is_not_what_its_script_records_asks_to_be_recorded_again()
     {
         var table = Fixture("  - { scene: player_box, script: player_box.solution, replay: player_box.replay, next: sim_01 }");

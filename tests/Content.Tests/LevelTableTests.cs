@@ -15,11 +15,15 @@ public class LevelTableTests
                 script: b.solution
                 replay: b.replay
                 next: c
+              - { scene: c, script: c.solution, replay: c.replay, next: credits, saved: a }
             """, "levels.yaml", "/somewhere");
 
         Assert.Equal(
-            [new LevelRow("a", "a.solution", "a.replay", "b", 3), new LevelRow("b", "b.solution", "b.replay", "c", 4)],
+            [new LevelRow("a", "a.solution", "a.replay", "b", 3), new LevelRow("b", "b.solution", "b.replay", "c", 4),
+             new LevelRow("c", "c.solution", "c.replay", "credits", 8, "a")],
             table.Rows);
+        // A row that names no saved scene must leave its next one saved; the game's end saves another.
+        Assert.Equal(["b", "c", "a"], table.Rows.Select(r => r.SavedScene));
         Assert.Equal(Path.Combine("/somewhere", "b.replay"), table.ReplayPath(table.Rows[1]));
     }
 
@@ -30,6 +34,7 @@ public class LevelTableTests
     [InlineData("levels:\n  - { scene: a, script: a.solution, replay: ../a.replay, next: b }", "line 2: 'replay: ../a.replay' must be a file name in the table's folder")]
     [InlineData("levels:\n  - { scene: a, script: sub/a.solution, replay: a.replay, next: b }", "line 2: 'script: sub/a.solution' must be a file name")]
     [InlineData("levels:\n  - { scene: '', script: a.solution, replay: a.replay, next: b }", "line 2: 'scene' needs a value")]
+    [InlineData("levels:\n  - { scene: a, script: a.solution, replay: a.replay, next: b, saved: '' }", "line 2: 'saved' needs a value")]
     [InlineData("levels:\n  - player_box", "line 2: a level is a mapping")]
     [InlineData("level:\n  - { scene: a, script: a.solution, replay: a.replay, next: b }", "line 1: unknown key 'level'")]
     [InlineData("levels: 3", "line 1: 'levels' is a list of levels")]

@@ -14,7 +14,9 @@ public static class StoryScenes
         if (run.World.FindObjectOfType<EventAnimations.EventAnimationPlayer>() is null)
             return;
         bool Talking() => Array.Exists(run.World.FindObjectsOfType<Dialogable>(), d => d.IsShowing);
-        run.Scenario.StepUntil(Talking, maxFrames);
+        // A scene may wait for something in play (the last level's opens with a lock) and say nothing at the start.
+        for (var i = 0; i < maxFrames && !Talking(); i++)
+            run.Scenario.Step();
         if (!Talking())
             return;
         keyboard.SetKey(Key.Tab, true);

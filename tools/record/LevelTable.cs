@@ -5,7 +5,8 @@ namespace Record;
 
 /// <summary>
 /// The table of levels and their solutions, <c>content/replays/levels.yaml</c>: under <c>levels:</c> one mapping
-/// per level with <c>scene</c>, <c>script</c>, <c>replay</c> and <c>next</c>. The table's shape is checked in full
+/// per level with <c>scene</c>, <c>script</c>, <c>replay</c> and <c>next</c>, and <c>saved</c> where the scene left
+/// saved is not the next one. The table's shape is checked in full
 /// when it is read (every fault with its line); whether a row's scene exists and its replay wins is the business
 /// of <see cref="SolutionCheck"/>, one level at a time.
 /// </summary>
@@ -14,6 +15,9 @@ public sealed class LevelTable
     public const string FileName = "levels.yaml";
 
     private static readonly string[] Keys = ["scene", "script", "replay", "next"];
+
+    // Keys a row may leave out.
+    private static readonly string[] OptionalKeys = ["saved"];
 
     private LevelTable(string folder, IReadOnlyList<LevelRow> rows)
     {
@@ -92,8 +96,8 @@ public sealed class LevelTable
             foreach (var (keyNode, valueNode) in level.Children)
             {
                 var key = Text(keyNode);
-                if (key is null || !Keys.Contains(key))
-                    Fail(keyNode, $"unknown key '{key}' (a level has {string.Join(", ", Keys)})");
+                if (key is null || !(Keys.Contains(key) || OptionalKeys.Contains(key)))
+                    Fail(keyNode, $"unknown key '{key}' (a level has {string.Join(", ", Keys)} and may have {string.Join(", ", OptionalKeys)})");
                 else if (Text(valueNode) is not { Length: > 0 } value)
                     Fail(valueNode, $"'{key}' needs a value");
                 else if (key is "script" or "replay" && !IsPlainFileName(value))
@@ -107,7 +111,7 @@ public sealed class LevelTable
                 Fail(level, $"the level{(values.TryGetValue("scene", out var s) ? $" '{s}'" : "")} has no {string.Join(", ", missing)}");
                 continue;
             }
-            if (values.Count < Keys.Length)
+            if (Keys.Any(k => !values.ContainsKey(k)))
                 continue;
             var scene = values["scene"];
             if (seen.TryGetValue(scene, out var firstLine))
@@ -116,7 +120,7 @@ public sealed class LevelTable
                 continue;
             }
             seen[scene] = level.Start.Line;
-            rows.Add(new LevelRow(scene, values["script"], values["replay"], values["next"], (int)level.Start.Line));
+            rows.Add(new LevelRow(scene, values["script"], values["replay"], values["next"], (int)level.Start.Line, values.GetValueOrDefault("saved")));
         }
         if (errors.Count > 0)
             throw new InvalidDataException(string.Join(Environment.NewLine, errors));

@@ -92,13 +92,13 @@ public static class RecordCommand
                 if (check)
                 {
                     SolutionCheck.Check(table, row, content);
-                    output.WriteLine($"{row.Scene}: {row.Replay} reaches and saves {row.Next}, and is what {row.Script} records");
+                    output.WriteLine($"{row.Scene}: {row.Replay} {row.Outcome}, and is what {row.Script} records");
                 }
                 else
                 {
                     SolutionRecorder.Record(table, row, content, table.ReplayPath(row), trace ? output : null);
                     SolutionCheck.Replay(table, row, content);
-                    output.WriteLine($"{row.Scene}: recorded {row.Replay} from {row.Script}; it reaches and saves {row.Next}");
+                    output.WriteLine($"{row.Scene}: recorded {row.Replay} from {row.Script}; it {row.Outcome}");
                 }
             }
             catch (SolutionException e)

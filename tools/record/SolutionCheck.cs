@@ -5,7 +5,8 @@ namespace Record;
 
 /// <summary>
 /// Proves a level's solution: its replay, played from start-up as <c>--headless --scene LEVEL --replay FILE</c>
-/// plays it, ends with the next scene active and saved and nothing logged as an error; and the replay is what
+/// plays it, ends with the next scene active, the row's saved scene saved (the next one itself unless the row says
+/// otherwise) and nothing logged as an error; and the replay is what
 /// the level's script records today, so the script stays the one source of the solution. Every failure is a
 /// <see cref="SolutionException"/> that names the level and says how to mend it.
 /// </summary>
@@ -28,17 +29,17 @@ public static class SolutionCheck
         var replay = game.Input.Replay!;
         var finished = false;
         game.Input.ReplayFinished += _ => finished = true;
-        game.Start(row.Scene, row.Next);
+        game.Start(row.Scene, row.Next, row.SavedScene);
         // A headless replay asks to quit in its last frame, as the game's own --headless --replay run stops.
         game.RunUntil(() => game.World.QuitRequested, replay.Replay.Length + 1);
 
         if (!finished)
             throw new SolutionException($"{row.Scene}: its replay '{row.Replay}' did not play to its end ({replay.FramesPlayed} of {replay.Replay.Length} frames).");
-        if (game.ActiveScene != row.Next || game.SavedScene != row.Next)
+        if (game.ActiveScene != row.Next || game.SavedScene != row.SavedScene)
         {
             throw new SolutionException(
                 $"{row.Scene}: its replay '{row.Replay}' ends after {replay.Replay.Length} frames at '{game.ActiveScene}' with '{game.SavedScene}' saved " +
-                $"(the player at {game.PlayerPosition()}); it should reach and save '{row.Next}'. {Remedy(row)}");
+                $"(the player at {game.PlayerPosition()}); it should {row.Goal}. {Remedy(row)}");
         }
         if (game.Errors.Count > 0)
             throw new SolutionException($"{row.Scene}: replaying '{row.Replay}' logged errors: {string.Join(" | ", game.Errors)}");

@@ -45,7 +45,7 @@ public static class SolutionRecorder
     {
         using var game = new HeadlessGame(contentRoot, new LaunchOptions { StartScene = row.Scene, RecordFile = recording }, row.Scene);
         var keyboard = game.Input.AddDevice(new Keyboard());
-        game.Start(row.Scene, row.Next);
+        game.Start(row.Scene, row.Next, row.SavedScene);
         if (!game.RunUntil(() => game.ActiveScene == row.Scene, MaxWaitFrames))
             throw new SolutionException($"{row.Scene}: start-up did not reach the level within {Seconds(MaxWaitFrames)} s (the game is at '{game.ActiveScene}').");
 
@@ -64,16 +64,16 @@ public static class SolutionRecorder
 
         var last = script.Steps[^1];
         var scriptEnd = game.FramesRun - levelStart;
-        if (!game.RunUntil(() => game.ActiveScene == row.Next && game.SavedScene == row.Next, MaxWaitFrames))
+        if (!game.RunUntil(() => game.ActiveScene == row.Next && game.SavedScene == row.SavedScene, MaxWaitFrames))
         {
             throw new SolutionException(
                 $"{row.Scene}: after the script's last step ({script.Name}, line {last.Line}, {Seconds(scriptEnd)} s into the level) " +
-                $"the game did not reach and save '{row.Next}' within {Seconds(MaxWaitFrames)} s: it is at '{game.ActiveScene}' with '{game.SavedScene}' saved, the player at {game.PlayerPosition()}.");
+                $"the game did not {row.Goal} within {Seconds(MaxWaitFrames)} s: it is at '{game.ActiveScene}' with '{game.SavedScene}' saved, the player at {game.PlayerPosition()}.");
         }
         if (game.Errors.Count > 0)
             throw new SolutionException($"{row.Scene}: the run logged errors: {string.Join(" | ", game.Errors)}");
         game.Input.StopRecording();
-        trace?.WriteLine($"{row.Scene}: reached and saved '{row.Next}' at frame {game.FramesRun}");
+        trace?.WriteLine($"{row.Scene}: {row.Outcome} at frame {game.FramesRun}");
     }
 
     private static string Seconds(int frames) => FormattableString.Invariant($"{frames / (float)SolutionScript.FramesPerSecond:0.00}");

@@ -72,7 +72,7 @@ public class LookForPlayerState : Behaviour
         {
             // A guard with no area sees nobody: it stays on watch, said once.
             if (!m_WarnedNoArea)
-                Log.Warning($"{this}: no watched area (m_ColliderArea), so it never sees the player.");
+                Log.Warning($"LookForPlayerState on '{GameObject.Name}' has no watched area (m_ColliderArea), so it never sees the player.");
             m_WarnedNoArea = true;
             return;
         }
