@@ -263,6 +263,13 @@ def effects(rng):
     sputter = [v * (1.0 if trng.random() < 0.3 else 0.1) for v in highpass(noise(0.3, trng, attack=0.001, release=0.15), 2000)]
     e["turret_shutdown"] = normalize(mix(0.9, (0, tone(700, 0.85, "saw", 60, 0.6, 0.005, 0.3)),
                                          (0, decay(sputter, 0.25))), 0.7)
+    # The red piece. Its own random numbers, so the sounds above stay as they were.
+    prng = random.Random(2511)
+    # Taken and plugged into its socket: a dry click of the piece seating, then two bright rising notes.
+    seat = mix(0.06, (0, decay(highpass(noise(0.03, prng, attack=0.001), 2500), 0.015)),
+               (0, decay(tone(2200, 0.04, "square", volume=0.25), 0.02)))
+    e["red_piece_grab"] = normalize(mix(0.45, (0, seat), (0.06, decay(tone(880, 0.14, "triangle", volume=0.5), 0.12)),
+                                        (0.16, decay(tone(1318.5, 0.25, "triangle", volume=0.5), 0.2))), 0.6)
     return e
 
 
