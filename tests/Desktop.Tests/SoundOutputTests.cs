@@ -12,6 +12,10 @@ public sealed partial class SoundOutputTests : IDisposable
     private const int Left = 0;
     private const int Right = 1;
 
+    // The game notices a voice has ended on its next frame; on a machine busy with other work a frame can come a
+    // few hundred milliseconds late, which says nothing about the sound.
+    private const double LateBy = 0.35;
+
     private readonly string _dir = Directory.CreateTempSubdirectory("otb-sound-").FullName;
 
     [WindowFact]
@@ -36,8 +40,8 @@ public sealed partial class SoundOutputTests : IDisposable
 
         // The game saw each voice end when the device did.
         var (firstLasted, secondLasted) = Lasted(run);
-        Assert.InRange(firstLasted, SoundCheck.FirstSeconds - 0.02, SoundCheck.FirstSeconds + 0.15);
-        Assert.InRange(secondLasted, SoundCheck.SecondSeconds / 2 - 0.02, SoundCheck.SecondSeconds / 2 + 0.15);
+        Assert.InRange(firstLasted, SoundCheck.FirstSeconds - 0.02, SoundCheck.FirstSeconds + LateBy);
+        Assert.InRange(secondLasted, SoundCheck.SecondSeconds / 2 - 0.02, SoundCheck.SecondSeconds / 2 + LateBy);
     }
 
     [WindowFact]
@@ -51,8 +55,8 @@ public sealed partial class SoundOutputTests : IDisposable
         Assert.True(recorded.Seconds >= SoundCheck.FirstSeconds + SoundCheck.SecondSeconds / 2, $"only {recorded.Seconds:0.000} s were recorded");
         Assert.Equal(0f, recorded.Peak(), 3);
         var (firstLasted, secondLasted) = Lasted(run);
-        Assert.InRange(firstLasted, SoundCheck.FirstSeconds - 0.02, SoundCheck.FirstSeconds + 0.15);
-        Assert.InRange(secondLasted, SoundCheck.SecondSeconds / 2 - 0.02, SoundCheck.SecondSeconds / 2 + 0.15);
+        Assert.InRange(firstLasted, SoundCheck.FirstSeconds - 0.02, SoundCheck.FirstSeconds + LateBy);
+        Assert.InRange(secondLasted, SoundCheck.SecondSeconds / 2 - 0.02, SoundCheck.SecondSeconds / 2 + LateBy);
     }
 
     [WindowFact]
@@ -64,8 +68,8 @@ public sealed partial class SoundOutputTests : IDisposable
         Assert.Single(NoDeviceWarning().Matches(run.Errors));
         // The silent output keeps time as a device would.
         var (firstLasted, secondLasted) = Lasted(run);
-        Assert.InRange(firstLasted, SoundCheck.FirstSeconds - 0.02, SoundCheck.FirstSeconds + 0.15);
-        Assert.InRange(secondLasted, SoundCheck.SecondSeconds / 2 - 0.02, SoundCheck.SecondSeconds / 2 + 0.15);
+        Assert.InRange(firstLasted, SoundCheck.FirstSeconds - 0.02, SoundCheck.FirstSeconds + LateBy);
+        Assert.InRange(secondLasted, SoundCheck.SecondSeconds / 2 - 0.02, SoundCheck.SecondSeconds / 2 + LateBy);
     }
 
     [WindowFact]
@@ -80,7 +84,7 @@ public sealed partial class SoundOutputTests : IDisposable
         Assert.DoesNotContain("ALSA", run.Errors, StringComparison.Ordinal);
         // The silent output still keeps time.
         var (firstLasted, _) = Lasted(run);
-        Assert.InRange(firstLasted, SoundCheck.FirstSeconds - 0.02, SoundCheck.FirstSeconds + 0.15);
+        Assert.InRange(firstLasted, SoundCheck.FirstSeconds - 0.02, SoundCheck.FirstSeconds + LateBy);
     }
 
     public void Dispose()

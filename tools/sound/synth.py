@@ -263,6 +263,24 @@ def effects(rng):
     sputter = [v * (1.0 if trng.random() < 0.3 else 0.1) for v in highpass(noise(0.3, trng, attack=0.001, release=0.15), 2000)]
     e["turret_shutdown"] = normalize(mix(0.9, (0, tone(700, 0.85, "saw", 60, 0.6, 0.005, 0.3)),
                                          (0, decay(sputter, 0.25))), 0.7)
+    # The attractor and the levitator. Their own random numbers, so every sound above stays as it was.
+    arng = random.Random(7304)
+    # The attractor's hum, one second that loops seamlessly: a low 55 Hz drone with its saw-toothed octave and a
+    # slow 2 Hz swell, like air being drawn in; whole cycles only, so the seam is silent.
+    drone = [(0.55 * math.sin(TAU * 55 * i / RATE) + 0.3 * (2 * ((110 * i / RATE) % 1.0) - 1)
+              + 0.15 * math.sin(TAU * 330 * i / RATE + 2 * math.sin(TAU * 3 * i / RATE)))
+             * (0.7 + 0.3 * math.sin(TAU * 2 * i / RATE)) for i in range(RATE)]
+    e["attractor_hum"] = normalize(lowpass(drone, 700), 0.5)
+    # Let go: the drone winds down in pitch and ends in a dull clunk.
+    e["attractor_stop"] = normalize(mix(1.0, (0, lowpass(tone(110, 0.85, "saw", 28, 0.8, 0.005, 0.3), 600)),
+                                        (0.75, decay(lowpass(noise(0.2, arng), 500), 0.12))), 0.7)
+    # A floating object gliding: a soft airy whistle with a gentle wobble, one second that loops seamlessly.
+    glide = [(0.5 * math.sin(TAU * 440 * i / RATE + 1.5 * math.sin(TAU * 4 * i / RATE))
+              + 0.25 * math.sin(TAU * 880 * i / RATE)) * (0.75 + 0.25 * math.sin(TAU * 2 * i / RATE)) for i in range(RATE)]
+    e["levitator_glide"] = normalize(lowpass(glide, 1800), 0.35)
+    # A push sets it floating off: a soft thump that lifts in pitch.
+    e["levitator_push"] = normalize(mix(0.35, (0, decay(lowpass(noise(0.12, arng), 700), 0.08)),
+                                        (0, tone(180, 0.3, "sine", 520, 0.7, 0.005, 0.12))), 0.6)
     return e
 
 
