@@ -288,6 +288,12 @@ def effects(rng):
                (0, decay(tone(2200, 0.04, "square", volume=0.25), 0.02)))
     e["red_piece_grab"] = normalize(mix(0.45, (0, seat), (0.06, decay(tone(880, 0.14, "triangle", volume=0.5), 0.12)),
                                         (0.16, decay(tone(1318.5, 0.25, "triangle", volume=0.5), 0.2))), 0.6)
+    # The teleport pad that sends nothing, its arrival taken. Its own random numbers, so every sound above stays.
+    padrng = random.Random(2727)
+    # Two short low blips, the second lower, over a dry fizzle: refused.
+    blip = lambda f: decay(lowpass(tone(f, 0.09, "square", f * 0.9, 0.5, 0.003, 0.03), 1400), 0.07)
+    e["teleport_blocked"] = normalize(mix(0.3, (0, blip(330)), (0.11, blip(247)),
+                                          (0, decay(highpass(noise(0.2, padrng, volume=0.25), 2500), 0.12))), 0.5)
     return e
 
 
