@@ -378,6 +378,10 @@ public sealed class PhysicsWorld : IFixedStepSystem
         var body = _aether.CreateBody(position.ToAether(), rotation * MathUtil.Deg2Rad, type);
         body.FixedRotation = rb?.FreezeRotation ?? true;
         body.LinearDamping = rb?.LinearDamping ?? 0f;
+        // No continuous collision: bodies go where code writes their transforms, which starts their sweep afresh,
+        // so a step's sweep holds only the solver's own push apart and there is no tunnelling left to catch. The
+        // library's time-of-impact pass would still run (and allocate) for every awake body pressing on another.
+        body.IgnoreCCD = true;
         var record = new PhysicsBody(body, transform, rb)
         {
             SyncedPosition = position,
@@ -555,10 +559,20 @@ public sealed class PhysicsWorld : IFixedStepSystem
         var scale = new Vector2(scale3.X, scale3.Y);
         if (record.Transform == t)
             return new ShapeFrame(scale, 0f, Vector2.Zero);
-        var local = record.Transform.InverseTransformPoint(t.Position);
+        // Composed from the local poses between the collider and its body, never through world space: that round
+        // trip rounds differently wherever the body stands, so every step the body moved would rebuild the shape.
+        var local = Vector2.Zero;
+        var degrees = 0f;
+        for (var n = t; n != record.Transform; n = n.Parent!)
+        {
+            var position = n.LocalPosition;
+            var nodeScale = n.LocalScale;
+            local = new Vector2(position.X, position.Y) + MathUtil.Rotate(local * new Vector2(nodeScale.X, nodeScale.Y), n.LocalRotation);
+            degrees += n.LocalRotation;
+        }
         var bodyScale = record.Transform.LossyScale;
         var translation = new Vector2(local.X * bodyScale.X, local.Y * bodyScale.Y);
-        return new ShapeFrame(scale, (t.Rotation - record.Transform.Rotation) * MathUtil.Deg2Rad, translation);
+        return new ShapeFrame(scale, degrees * MathUtil.Deg2Rad, translation);
     }
 
     /// <summary>
