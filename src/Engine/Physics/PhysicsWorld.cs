@@ -189,6 +189,17 @@ public sealed class PhysicsWorld : IFixedStepSystem
         _queries.OverlapBox(center, size, angle, results, layerMask, includeTriggers);
 
     /// <summary>
+    /// Whether one solid shape on the layers of the mask overlaps an unrotated box of <paramref name="size"/> both
+    /// centred at <paramref name="from"/> and at <paramref name="to"/>, by <see cref="OverlapBox"/>'s rule. Shapes
+    /// are convex, so such a shape overlaps the box everywhere along the straight slide between: true proves every
+    /// box on the slide blocked, at the price of one search; false proves nothing (several shapes may block it in
+    /// turn). <paramref name="except"/>, if given, and every collider on its rigid body are left out. Like the other
+    /// queries it first brings physics up to date with the transforms.
+    /// </summary>
+    public bool SlideBlockedByOneShape(Vector2 from, Vector2 to, Vector2 size, int layerMask = Physics2D.AllLayers, Collider? except = null) =>
+        _queries.SlideBlockedByOneShape(from, to, size, layerMask, except);
+
+    /// <summary>
     /// Casts a ray from <paramref name="origin"/> along <paramref name="direction"/> for <paramref name="distance"/>
     /// units against colliders on the layers of the mask, and reports the nearest hit (ties go to the older
     /// collider). A collider that contains the origin is hit at distance 0.
