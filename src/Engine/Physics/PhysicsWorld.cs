@@ -17,6 +17,8 @@ namespace Engine.Physics;
 /// moved carry their bodies along; the solver runs; moving bodies write their positions back to their
 /// transforms; then contacts are delivered (see <see cref="ContactTracker"/>). Queries see the transforms as they
 /// are at the moment of the call.</para>
+/// <para>There is no continuous collision: a body moved by its transform jumps there, so what moves fast must
+/// take steps short enough not to pass through what it should hit.</para>
 /// </summary>
 public sealed class PhysicsWorld : IFixedStepSystem
 {
