@@ -17,7 +17,7 @@ public class LevelBenchmarks
 {
     private World _world = null!;
 
-    [Params("player_box", "sim_01", "sim_02", "sim_03", "sim_04", "sim_05", "sim_06", "sim_07", "sim_08", "sim_09", "glitch", "lab_01", "lab_02", "lab_03", "lab_04", "lab_05", "lab_06", "lab_07", "lab_09", "last_level")]
+    [Params("player_box", "sim_01", "sim_02", "sim_03", "sim_04", "sim_05", "sim_06", "sim_07", "sim_08", "sim_09", "glitch", "lab_01", "lab_02", "lab_03", "lab_04", "lab_05", "lab_06", "lab_07", "lab_08", "lab_09", "lab_10", "lab_11", "lab_12", "lab_13", "lab_14", "last_level")]
     public string Level { get; set; } = "player_box";
 
     [GlobalSetup]

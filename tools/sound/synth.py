@@ -281,6 +281,19 @@ def effects(rng):
     # A push sets it floating off: a soft thump that lifts in pitch.
     e["levitator_push"] = normalize(mix(0.35, (0, decay(lowpass(noise(0.12, arng), 700), 0.08)),
                                         (0, tone(180, 0.3, "sine", 520, 0.7, 0.005, 0.12))), 0.6)
+    # The red piece. Its own random numbers, so the sounds above stay as they were.
+    prng = random.Random(2511)
+    # Taken and plugged into its socket: a dry click of the piece seating, then two bright rising notes.
+    seat = mix(0.06, (0, decay(highpass(noise(0.03, prng, attack=0.001), 2500), 0.015)),
+               (0, decay(tone(2200, 0.04, "square", volume=0.25), 0.02)))
+    e["red_piece_grab"] = normalize(mix(0.45, (0, seat), (0.06, decay(tone(880, 0.14, "triangle", volume=0.5), 0.12)),
+                                        (0.16, decay(tone(1318.5, 0.25, "triangle", volume=0.5), 0.2))), 0.6)
+    # The teleport pad that sends nothing, its arrival taken. Its own random numbers, so every sound above stays.
+    padrng = random.Random(2727)
+    # Two short low blips, the second lower, over a dry fizzle: refused.
+    blip = lambda f: decay(lowpass(tone(f, 0.09, "square", f * 0.9, 0.5, 0.003, 0.03), 1400), 0.07)
+    e["teleport_blocked"] = normalize(mix(0.3, (0, blip(330)), (0.11, blip(247)),
+                                          (0, decay(highpass(noise(0.2, padrng, volume=0.25), 2500), 0.12))), 0.5)
     return e
 
 

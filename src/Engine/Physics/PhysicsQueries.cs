@@ -23,6 +23,7 @@ internal sealed class PhysicsQueries
     private readonly QueryReportFixtureDelegate _overlapShape;
     private readonly QueryReportFixtureDelegate _overlapPoint;
     private readonly RayCastReportFixtureDelegate _ray;
+    private readonly QueryReportFixtureDelegate _slideShape;
     private readonly PolygonShape _box = new(1f);
     private Vector2 _boxHalfSize;
 
@@ -30,6 +31,8 @@ internal sealed class PhysicsQueries
     private Collider? _self;
     private Shape? _shape;
     private AetherTransform _shapeTransform;
+    private AetherTransform _slideEnd;
+    private bool _slideBlocked;
     private AVector2 _point;
     private int _mask;
     private bool _includeTriggers;
@@ -44,6 +47,7 @@ internal sealed class PhysicsQueries
         _overlapShape = OnShapeCandidate;
         _overlapPoint = OnPointCandidate;
         _ray = OnRayHit;
+        _slideShape = OnSlideCandidate;
     }
 
     public int OverlapCollider(Collider collider, Span<Collider> results)
@@ -69,15 +73,8 @@ internal sealed class PhysicsQueries
     {
         _physics.PrepareForQuery();
         _found.Clear();
-        var h = size * 0.5f;
-        if (!(h.X > 0f && h.Y > 0f))
+        if (!SetBoxSize(size))
             return 0;
-        if (h != _boxHalfSize)
-        {
-            // Rebuilding the shape is the dearest part of a box query; runs of queries with one size skip it.
-            _box.Vertices = new Vertices(4) { new(-h.X, -h.Y), new(h.X, -h.Y), new(h.X, h.Y), new(-h.X, h.Y) };
-            _boxHalfSize = h;
-        }
         _shape = _box;
         _shapeTransform = new AetherTransform(center.ToAether(), angle * MathUtil.Deg2Rad);
         _self = null;
@@ -86,6 +83,27 @@ internal sealed class PhysicsQueries
         _box.ComputeAABB(out var aabb, ref _shapeTransform, 0);
         _physics.Aether.QueryAABB(_overlapShape, ref aabb);
         return Finish(results);
+    }
+
+    public bool SlideBlockedByOneShape(Vector2 from, Vector2 to, Vector2 size, int layerMask, Collider? except)
+    {
+        _physics.PrepareForQuery();
+        if (!SetBoxSize(size))
+            return false;
+        _shapeTransform = new AetherTransform(from.ToAether(), 0f);
+        _slideEnd = new AetherTransform(to.ToAether(), 0f);
+        _box.ComputeAABB(out var start, ref _shapeTransform, 0);
+        _box.ComputeAABB(out var end, ref _slideEnd, 0);
+        var both = new AABB(
+            new AVector2(MathF.Min(start.LowerBound.X, end.LowerBound.X), MathF.Min(start.LowerBound.Y, end.LowerBound.Y)),
+            new AVector2(MathF.Max(start.UpperBound.X, end.UpperBound.X), MathF.Max(start.UpperBound.Y, end.UpperBound.Y)));
+        _self = except;
+        _mask = layerMask;
+        _includeTriggers = false;
+        _slideBlocked = false;
+        _physics.Aether.QueryAABB(_slideShape, ref both);
+        _self = null;
+        return _slideBlocked;
     }
 
     public int OverlapPoint(Vector2 point, Span<Collider> results, int layerMask)
@@ -147,6 +165,34 @@ internal sealed class PhysicsQueries
             results[i] = _found[i];
         _found.Clear();
         return n;
+    }
+
+    /// <returns>False, ending the search, once one shape blocks both ends of the slide.</returns>
+    private bool OnSlideCandidate(Fixture fixture)
+    {
+        if (fixture.Tag is not Collider c || !Accepts(c))
+            return true;
+        if (_self is { } except && (c == except || (except.AttachedRigidbody is { } rb && c.AttachedRigidbody == rb)))
+            return true;
+        fixture.Body.GetTransform(out var xf);
+        _slideBlocked = ShapeOverlap.Test(_box, ref _shapeTransform, fixture.Shape, ref xf)
+            && ShapeOverlap.Test(_box, ref _slideEnd, fixture.Shape, ref xf);
+        return !_slideBlocked;
+    }
+
+    /// <summary>Sizes the query box; false for a box with no area.</summary>
+    private bool SetBoxSize(Vector2 size)
+    {
+        var h = size * 0.5f;
+        if (!(h.X > 0f && h.Y > 0f))
+            return false;
+        if (h != _boxHalfSize)
+        {
+            // Rebuilding the shape is the dearest part of a box query; runs of queries with one size skip it.
+            _box.Vertices = new Vertices(4) { new(-h.X, -h.Y), new(h.X, -h.Y), new(h.X, h.Y), new(-h.X, h.Y) };
+            _boxHalfSize = h;
+        }
+        return true;
     }
 
     private bool Accepts(Collider c) => (_mask & (1 << c.GameObject.Layer)) != 0 && (_includeTriggers || !c.IsTrigger);

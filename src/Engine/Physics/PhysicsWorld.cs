@@ -17,6 +17,8 @@ namespace Engine.Physics;
 /// moved carry their bodies along; the solver runs; moving bodies write their positions back to their
 /// transforms; then contacts are delivered (see <see cref="ContactTracker"/>). Queries see the transforms as they
 /// are at the moment of the call.</para>
+/// <para>There is no continuous collision: a body moved by its transform jumps there, so what moves fast must
+/// take steps short enough not to pass through what it should hit.</para>
 /// </summary>
 public sealed class PhysicsWorld : IFixedStepSystem
 {
@@ -187,6 +189,17 @@ public sealed class PhysicsWorld : IFixedStepSystem
     /// </summary>
     public int OverlapBox(Vector2 center, Vector2 size, float angle, Span<Collider> results, int layerMask = Physics2D.AllLayers, bool includeTriggers = true) =>
         _queries.OverlapBox(center, size, angle, results, layerMask, includeTriggers);
+
+    /// <summary>
+    /// Whether one solid shape on the layers of the mask overlaps an unrotated box of <paramref name="size"/> both
+    /// centred at <paramref name="from"/> and at <paramref name="to"/>, by <see cref="OverlapBox"/>'s rule. Shapes
+    /// are convex, so such a shape overlaps the box everywhere along the straight slide between: true proves every
+    /// box on the slide blocked, at the price of one search; false proves nothing (several shapes may block it in
+    /// turn). <paramref name="except"/>, if given, and every collider on its rigid body are left out. Like the other
+    /// queries it first brings physics up to date with the transforms.
+    /// </summary>
+    public bool SlideBlockedByOneShape(Vector2 from, Vector2 to, Vector2 size, int layerMask = Physics2D.AllLayers, Collider? except = null) =>
+        _queries.SlideBlockedByOneShape(from, to, size, layerMask, except);
 
     /// <summary>
     /// Casts a ray from <paramref name="origin"/> along <paramref name="direction"/> for <paramref name="distance"/>
@@ -378,6 +391,10 @@ public sealed class PhysicsWorld : IFixedStepSystem
         var body = _aether.CreateBody(position.ToAether(), rotation * MathUtil.Deg2Rad, type);
         body.FixedRotation = rb?.FreezeRotation ?? true;
         body.LinearDamping = rb?.LinearDamping ?? 0f;
+        // No continuous collision: bodies go where code writes their transforms, which starts their sweep afresh,
+        // so a step's sweep holds only the solver's own push apart and there is no tunnelling left to catch. The
+        // library's time-of-impact pass would still run (and allocate) for every awake body pressing on another.
+        body.IgnoreCCD = true;
         var record = new PhysicsBody(body, transform, rb)
         {
             SyncedPosition = position,
@@ -555,10 +572,20 @@ public sealed class PhysicsWorld : IFixedStepSystem
         var scale = new Vector2(scale3.X, scale3.Y);
         if (record.Transform == t)
             return new ShapeFrame(scale, 0f, Vector2.Zero);
-        var local = record.Transform.InverseTransformPoint(t.Position);
+        // Composed from the local poses between the collider and its body, never through world space: that round
+        // trip rounds differently wherever the body stands, so every step the body moved would rebuild the shape.
+        var local = Vector2.Zero;
+        var degrees = 0f;
+        for (var n = t; n != record.Transform; n = n.Parent!)
+        {
+            var position = n.LocalPosition;
+            var nodeScale = n.LocalScale;
+            local = new Vector2(position.X, position.Y) + MathUtil.Rotate(local * new Vector2(nodeScale.X, nodeScale.Y), n.LocalRotation);
+            degrees += n.LocalRotation;
+        }
         var bodyScale = record.Transform.LossyScale;
         var translation = new Vector2(local.X * bodyScale.X, local.Y * bodyScale.Y);
-        return new ShapeFrame(scale, (t.Rotation - record.Transform.Rotation) * MathUtil.Deg2Rad, translation);
+        return new ShapeFrame(scale, degrees * MathUtil.Deg2Rad, translation);
     }
 
     /// <summary>

@@ -35,6 +35,32 @@ public class NavMeshAgentListenerTests : GameStaticsTest
         Assert.Equal(["stopped", "started", "stopped"], events);
     }
 
+    // A hidden world takes its walkers out of play mid-walk; their steps fall silent with them, so coming back with
+    // the walk still on is setting off again.
+    [Theory]
+    [InlineData(true, new[] { "started" })]
+    [InlineData(false, new string[0])]
+    public void A_walker_taken_out_of_play_and_back_reports_setting_off_again_if_it_still_walks(bool walking, string[] expected)
+    {
+        using var rig = new WalkRig();
+        var (_, events) = Listen(rig);
+        rig.Walker.SetActive(true);
+        rig.S.Step();
+        rig.Agent.SetDestination(new Vector3(4.5f, 1.5f, 0f));
+        rig.S.Step();
+        Assert.Equal(["started"], events);
+        events.Clear();
+
+        rig.Walker.SetActive(false);
+        if (!walking)
+            rig.Agent.ResetPath();
+        rig.S.Step(3);
+        rig.Walker.SetActive(true);
+        rig.S.Step();
+
+        Assert.Equal(expected, events);
+    }
+
     [Theory]
     [InlineData(6.5f, 1.5f, "walk_right", "idle_right")]
     [InlineData(1.5f, 6.5f, "walk_up", "idle_up")]

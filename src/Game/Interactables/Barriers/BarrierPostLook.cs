@@ -7,7 +7,8 @@ namespace DMW.NInteractables;
 /// <summary>
 /// Shows on both posts whether the beam is on: a lit emitter head with yellow arcs (the particle system of each
 /// post's child "Arcs") while it is, a folded, dark head without arcs once it is out, so the state reads by shape
-/// as well as by the beam's particles.
+/// as well as by the beam's particles. The arcs play on enabling only while the beam is on, so a beam that is out
+/// stays dark when its posts are shown again (a world switched back in).
 /// </summary>
 public class BarrierPostLook : Behaviour
 {
@@ -63,6 +64,7 @@ public class BarrierPostLook : Behaviour
             renderer.Sprite = sprite;
         if (post.Find(ARCS_CHILD_NAME)?.GameObject.GetComponent<ParticleSystem>() is { } arcs)
         {
+            arcs.Main.PlayOnAwake = on;
             if (on)
                 arcs.Play();
             else

@@ -5,7 +5,8 @@ namespace DMW.NInteractables;
 
 /// <summary>
 /// The beam's voice: a looping hum while it is on, a falling zap as it goes out and a rising one as it comes back.
-/// Repeated events for a beam already in that state (the second post electrified) make no sound.
+/// Repeated events for a beam already in that state (the second post electrified) make no sound. A beam that is out
+/// stays quiet when its object is shown again (a world switched back in): the hum plays on enabling only while on.
 /// </summary>
 public class BarrierSFX : Behaviour
 {
@@ -55,7 +56,11 @@ public class BarrierSFX : Behaviour
         if (!m_On)
             return;
         m_On = false;
-        m_HumAudioSource?.Stop();
+        if (m_HumAudioSource is not null)
+        {
+            m_HumAudioSource.PlayOnAwake = false;
+            m_HumAudioSource.Stop();
+        }
         SFXRequest.Play(this, m_OffSFX, PITCH, PITCH_VARIATION, attached: true);
     }
 
@@ -64,7 +69,11 @@ public class BarrierSFX : Behaviour
         if (m_On)
             return;
         m_On = true;
-        m_HumAudioSource?.Play();
+        if (m_HumAudioSource is not null)
+        {
+            m_HumAudioSource.PlayOnAwake = true;
+            m_HumAudioSource.Play();
+        }
         SFXRequest.Play(this, m_OnSFX, PITCH, PITCH_VARIATION, attached: true);
     }
 }

@@ -65,11 +65,16 @@ internal static class CornerAssist
     /// <summary>The least slip along <paramref name="side"/> from which the forward step is free, or 0 when none within reach is.</summary>
     private static float LeastSlip(in Probe probe, Vector2 side, Vector2 forward, float reach)
     {
+        // The usual failure, a walker pressing on a wall or a box with no way round: one shape in the way all
+        // along the search proves every slip tried below blocked, at the price of a single probe.
+        var first = MathF.Min(SEARCH_STEP, reach);
+        if (probe.IsBlockedAlong(side * first + forward, side * reach + forward))
+            return 0f;
         var blocked = 0f;
         var free = 0f;
         // The probe ahead also covers all but the step's length of the walker's own box, so whatever stands
         // beside the walker in the way of the slip blocks it too.
-        for (var slip = MathF.Min(SEARCH_STEP, reach); ; slip = MathF.Min(slip + SEARCH_STEP, reach))
+        for (var slip = first; ; slip = MathF.Min(slip + SEARCH_STEP, reach))
         {
             if (probe.IsFree(side * slip + forward))
             {
@@ -96,6 +101,10 @@ internal static class CornerAssist
     {
         private readonly Rect m_Box = walker.Bounds;
         private readonly int m_Mask = unchecked((int)physics.Settings.MaskOf(walker.GameObject.Layer));
+
+        /// <summary>Whether one solid shape blocks the walker's box at both offsets, and so at every offset between.</summary>
+        public bool IsBlockedAlong(Vector2 from, Vector2 to) =>
+            physics.SlideBlockedByOneShape(m_Box.Center + from, m_Box.Center + to, m_Box.Size, m_Mask, walker);
 
         public bool IsFree(Vector2 offset)
         {

@@ -87,4 +87,53 @@ public class TeleporterTests
         Assert.Contains("m_TPTransform", error);
         Assert.True(box.At().X > 2f);
     }
+    // What stands at the arrival, how far from its centre along x, and whether the mover is sent all the same.
+    [Theory]
+    [InlineData("wall", 0f, false)]
+    [InlineData("box", 0f, false)]
+    [InlineData("box", 0.5f, false)]
+    [InlineData("box", 0.9f, true)] // a neighbour only touching the arrival leaves room
+    [InlineData("area", 0f, true)] // a trigger (another pad, a watched area) takes no room
+    public void A_pad_sends_nothing_into_an_arrival_taken_by_something_solid(string what, float offset, bool sent)
+    {
+        using var s = new Scenario();
+        var pad = Pad(s, "pad", new Vector2(2f, 0f), new Vector2(10f, 5f));
+        var teleported = 0;
+        pad.OnTeleported.AddListener(() => teleported++);
+        var at = new Vector2(10f + offset, 5f);
+        var blocker = what switch
+        {
+            "wall" => PlayRig.Wall(s, at, new Vector2(1f)),
+            "box" => PlayRig.Box(s, "resting box", at),
+            _ => PlayRig.Area(s, "area", at, new Vector2(1f)),
+        };
+        var box = PlayRig.Pusher(s, Vector2.Zero, Vector2.UnitX);
+
+        s.StepUntil(() => box.At().X > 4f || teleported > 0, 120);
+        s.Step(2);
+
+        Assert.Equal(sent ? 1 : 0, teleported);
+        Assert.Equal(sent ? 5f : 0f, box.At().Y, 1);
+        Assert.Equal(at.X, blocker.At().X, 2); // nothing was shoved aside to make room
+    }
+
+    [Fact]
+    public void Once_its_arrival_is_free_again_the_pad_sends_the_next_mover_to_step_on()
+    {
+        using var s = new Scenario();
+        var pad = Pad(s, "pad", new Vector2(2f, 0f), new Vector2(10f, 5f));
+        var teleported = 0;
+        pad.OnTeleported.AddListener(() => teleported++);
+        var tower = PlayRig.Box(s, "tower", new Vector2(10f, 5f));
+        var box = PlayRig.Pusher(s, Vector2.Zero, Vector2.UnitX);
+        s.StepUntil(() => box.At().X > 4f, 120);
+        Assert.Equal(0, teleported);
+
+        tower.Transform.Position2D = new Vector2(14f, 5f);
+        box.Transform.Position2D = Vector2.Zero;
+        s.StepUntil(() => teleported > 0, 120);
+
+        Assert.Equal(10f, box.At().X, 0);
+        Assert.Equal(5f, box.At().Y, 1);
+    }
 }

@@ -65,4 +65,31 @@ public class TriggerSoundTests
         Assert.All(requests, r => Assert.Same(go.Transform, r.Options.AttachedTo));
         Assert.Equal(new Vector2(5f, 0f), thing.Transform.Position2D);
     }
+
+    [Fact]
+    public void A_pad_buzzes_instead_when_its_arrival_is_taken_and_sends_nothing()
+    {
+        using var s = new Scenario();
+        var requests = Requests(s);
+        var go = s.Spawn("pad");
+        go.SetActive(false);
+        var pad = go.AddComponent<Teleporter>();
+        var exit = s.Spawn("exit");
+        exit.Transform.Position2D = new Vector2(5f, 0f);
+        Fields.Set(pad, "m_TPTransform", exit.Transform);
+        var sfx = go.AddComponent<TeleporterSFX>();
+        AudioClip whoosh = Clip(), buzz = Clip();
+        Fields.Set(sfx, "m_TeleportedSFX", whoosh);
+        Fields.Set(sfx, "m_RefusedSFX", buzz);
+        go.SetActive(true);
+        Interactables.PlayRig.Wall(s, new Vector2(5f, 0f), new Vector2(1f));
+        var thing = Interactables.PlayRig.Solid(s, "thing", new Vector2(-3f, 0f), new Vector2(0.8f), Engine.Physics.RigidbodyType.Dynamic, 1f);
+        s.Step(1);
+
+        pad.Teleport(thing.Transform);
+
+        Assert.Equal([buzz], requests.Select(r => r.Clip));
+        Assert.Same(go.Transform, requests[0].Options.AttachedTo);
+        Assert.Equal(new Vector2(-3f, 0f), thing.Transform.Position2D);
+    }
 }
