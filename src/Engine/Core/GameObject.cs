@@ -13,7 +13,7 @@ public sealed class GameObject : EngineObject
 {
     public const string UntaggedTag = "Untagged";
 
-    private readonly List<Component> _components = new(4);
+    private readonly List<Component> _components;
     private string _name;
     private string _tag = UntaggedTag;
     private int _layer;
@@ -31,9 +31,10 @@ public sealed class GameObject : EngineObject
     {
     }
 
-    internal GameObject(World world, string name, bool live)
+    internal GameObject(World world, string name, bool live, int componentCapacity = 4)
     {
         World = world;
+        _components = new List<Component>(Math.Max(componentCapacity, 1));
         _name = name;
         Transform = new Transform();
         Transform.Attach(this);
@@ -49,6 +50,10 @@ public sealed class GameObject : EngineObject
 
     /// <summary>Makes an inert template object that belongs to no scene.</summary>
     public static GameObject CreateTemplate(World world, string name) => new(world, name, live: false);
+
+    /// <summary>A template with room for <paramref name="componentCapacity"/> components, its transform included; for cloning.</summary>
+    internal static GameObject CreateTemplate(World world, string name, int componentCapacity) =>
+        new(world, name, live: false, componentCapacity);
 
     public World World { get; }
 

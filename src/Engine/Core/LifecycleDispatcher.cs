@@ -97,14 +97,24 @@ internal sealed class LifecycleDispatcher
     {
         var all = RentList();
         foreach (var root in roots)
+            CollectAll(root, all, root.Transform.Parent is not { } parent || parent.GameObject._activeInHierarchy);
+        SyncCollected(all);
+    }
+
+    /// <summary>Makes one template tree live in its scene, as <see cref="BringToLife(IReadOnlyList{GameObject})"/> does.</summary>
+    public void BringToLife(GameObject root)
+    {
+        var all = RentList();
+        CollectAll(root, all, root.Transform.Parent is not { } parent || parent.GameObject._activeInHierarchy);
+        SyncCollected(all);
+    }
+
+    private void SyncCollected(List<GameObject> all)
+    {
+        for (var i = 0; i < all.Count; i++)
         {
-            var parent = root.Transform.Parent;
-            CollectAll(root, all, parent is null || parent.GameObject._activeInHierarchy);
-        }
-        foreach (var go in all)
-        {
-            if (go._activeInHierarchy)
-                SyncBehaviours(go);
+            if (all[i]._activeInHierarchy)
+                SyncBehaviours(all[i]);
         }
         ReturnList(all);
     }

@@ -1,7 +1,3 @@
-using System.Collections;
-using System.Reflection;
-using Engine.Events;
-
 namespace Engine.Core;
 
 /// <summary>
@@ -14,22 +10,32 @@ internal static class ObjectCloner
 {
     public static GameObject Clone(GameObject source)
     {
-        var map = new Dictionary<EngineObject, EngineObject>(ReferenceEqualityComparer.Instance);
-        var pairs = new List<(Component Source, Component Clone)>();
-        var root = CloneTree(source, map, pairs);
-        foreach (var (src, dst) in pairs)
+        var context = CloneContext.Rent();
+        try
         {
-            foreach (var field in EditorFields.Of(src.GetType()))
-                field.SetValue(dst, CopyValue(field.GetValue(src), field.FieldType, map));
-            if (src is Behaviour sb && dst is Behaviour db)
-                db.Enabled = sb.Enabled;
+            var root = CloneTree(source, context);
+            // Fields last, once every object of the tree has its clone to be pointed at.
+            var pairs = context.Pairs;
+            for (var i = 0; i < pairs.Count; i++)
+            {
+                var (src, dst) = pairs[i];
+                FieldCopier.Copy(src, dst, context);
+                if (src is Behaviour sb && dst is Behaviour db)
+                    db.Enabled = sb.Enabled;
+            }
+            return root;
         }
-        return root;
+        finally
+        {
+            CloneContext.Return(context);
+        }
     }
 
-    private static GameObject CloneTree(GameObject source, Dictionary<EngineObject, EngineObject> map, List<(Component, Component)> pairs)
+    private static GameObject CloneTree(GameObject source, CloneContext context)
     {
-        var clone = GameObject.CreateTemplate(source.World, source.Name);
+        var components = source.Components;
+        var children = source.Transform.ChildList;
+        var clone = GameObject.CreateTemplate(source.World, source.Name, components.Count);
         clone.Tag = source.Tag;
         clone.Layer = source.Layer;
         clone.SetActiveSelfSilently(source.ActiveSelf);
@@ -37,79 +43,28 @@ internal static class ObjectCloner
         t.LocalPosition = source.Transform.LocalPosition;
         t.LocalRotation = source.Transform.LocalRotation;
         t.LocalScale = source.Transform.LocalScale;
+        t.ReserveChildren(children.Count);
+        var map = context.Map;
         map[source] = clone;
         map[source.Transform] = t;
-        foreach (var c in source.Components)
+        for (var i = 0; i < components.Count; i++)
         {
+            var c = components[i];
             if (c is Transform || c.IsDestroyed)
                 continue;
             var copy = (Component)(Activator.CreateInstance(c.GetType())
                 ?? throw new InvalidOperationException($"Could not create {c.GetType().Name}."));
             clone.AttachTemplateComponent(copy);
             map[c] = copy;
-            pairs.Add((c, copy));
+            context.Pairs.Add((c, copy));
         }
-        foreach (var child in source.Transform.ChildList)
+        for (var i = 0; i < children.Count; i++)
         {
-            if (child.GameObject.IsDestroyed)
+            var child = children[i].GameObject;
+            if (child.IsDestroyed)
                 continue;
-            var childClone = CloneTree(child.GameObject, map, pairs);
-            t.LinkChild(childClone.Transform);
+            t.LinkChild(CloneTree(child, context).Transform);
         }
         return clone;
-    }
-
-    private static object? CopyValue(object? value, Type declared, Dictionary<EngineObject, EngineObject> map)
-    {
-        switch (value)
-        {
-            case null:
-                return null;
-            case string:
-                return value;
-            case EngineObject obj:
-                return map.TryGetValue(obj, out var mapped) ? mapped : obj;
-            case GameEventBase ev:
-                return ev.CloneWiring(l => Remap(l, map));
-            case IDataCloneable data:
-                return data.CloneData();
-            case Array array:
-                {
-                    var elementType = array.GetType().GetElementType()!;
-                    var copy = Array.CreateInstance(elementType, array.Length);
-                    for (var i = 0; i < array.Length; i++)
-                        copy.SetValue(CopyValue(array.GetValue(i), elementType, map), i);
-                    return copy;
-                }
-            case IList list when value.GetType().IsGenericType && value.GetType().GetGenericTypeDefinition() == typeof(List<>):
-                {
-                    var elementType = value.GetType().GetGenericArguments()[0];
-                    var copy = (IList)Activator.CreateInstance(value.GetType(), list.Count)!;
-                    foreach (var item in list)
-                        copy.Add(CopyValue(item, elementType, map));
-                    return copy;
-                }
-        }
-        var type = value.GetType();
-        if (type.IsPrimitive || type.IsEnum)
-            return value;
-        if (EditorFields.Of(type) is { Count: > 0 } fields)
-        {
-            // A plain data record (class or struct) with editor-set fields of its own: copy it field by field.
-            var copy = type.IsValueType ? value : Activator.CreateInstance(type, nonPublic: true)!;
-            foreach (var f in fields)
-                f.SetValue(copy, CopyValue(f.GetValue(value), f.FieldType, map));
-            return copy;
-        }
-        // Other values (vectors, colours, assets and immutable data) are shared or copied by value.
-        _ = declared;
-        return value;
-    }
-
-    private static DataListener Remap(DataListener listener, Dictionary<EngineObject, EngineObject> map)
-    {
-        var target = listener.Target is { } t && map.TryGetValue(t, out var mt) ? (GameObject)mt : listener.Target;
-        var constant = listener.Constant is EngineObject c && map.TryGetValue(c, out var mc) ? mc : listener.Constant;
-        return listener.WithTarget(target, constant);
     }
 }

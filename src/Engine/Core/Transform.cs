@@ -228,6 +228,13 @@ public sealed class Transform : Component
         _children.Add(child);
     }
 
+    /// <summary>Makes room for <paramref name="count"/> children at once; for building templates of a known size.</summary>
+    internal void ReserveChildren(int count)
+    {
+        if (_children.Capacity < count)
+            _children.Capacity = count;
+    }
+
     internal void UnlinkFromParent()
     {
         _parent?._children.Remove(this);

@@ -244,7 +244,7 @@ public sealed class World
             clone.Transform.Position = p;
         if (rotation is { } r)
             clone.Transform.Rotation = r;
-        Lifecycle.BringToLife([clone]);
+        Lifecycle.BringToLife(clone);
         return clone;
     }
 

@@ -25,6 +25,11 @@ public abstract class GameEventBase
     private protected void CopyWiringFrom(GameEventBase source, Func<DataListener, DataListener> remap)
     {
         var src = source._dataListeners;
+        if (src.Length == 0)
+        {
+            _dataListeners = [];
+            return;
+        }
         var copy = new DataListener[src.Length];
         for (var i = 0; i < src.Length; i++)
             copy[i] = remap(src[i]);

@@ -6,7 +6,9 @@ namespace Engine.Particles;
 /// Steps every running particle system of a world once per frame, as a frame system (after every
 /// behaviour's <c>LateUpdate</c>, with the frame's scaled time), and keeps the running force fields. Made
 /// and added to the world's systems the first time a particle system or force field is enabled
-/// (<see cref="Of"/>). A step allocates nothing once the lists have grown to the scene's size.
+/// (<see cref="Of"/>). A step allocates nothing once the lists have grown to the scene's size. The particle
+/// buffers of destroyed systems are kept here and handed to new systems of the same size, so the many short-lived
+/// copies of a template (shots, puffs) stop allocating them.
 /// <para>Each step takes the fields' positions first, then steps the systems that were running when it
 /// began, in the order they started running; a system that stops running during the step (a stop action
 /// deactivating an object, say) is skipped from then on.</para>
@@ -18,6 +20,7 @@ public sealed class ParticleSimulation : IFrameSystem
     private ParticleSystem[] _snapshot = new ParticleSystem[16];
     private FieldSample[] _samples = new FieldSample[8];
     private int _sampled;
+    private readonly Dictionary<int, Stack<Particle[]>> _spareBuffers = new();
 
     private ParticleSimulation()
     {
@@ -28,6 +31,20 @@ public sealed class ParticleSimulation : IFrameSystem
 
     /// <summary>The world's simulation if it has one; drawing uses this, so a world without particles gets none.</summary>
     public static ParticleSimulation? TryGet(World world) => world.Services.TryGet<ParticleSimulation>();
+
+    /// <summary>A particle buffer of exactly <paramref name="size"/> slots, kept from a destroyed system or new; its contents are stale.</summary>
+    internal Particle[] RentBuffer(int size) =>
+        _spareBuffers.TryGetValue(size, out var spares) && spares.Count > 0 ? spares.Pop() : new Particle[size];
+
+    /// <summary>Keeps the buffer of a destroyed system for the next system of its size.</summary>
+    internal void ReturnBuffer(Particle[] buffer)
+    {
+        if (buffer.Length == 0)
+            return;
+        if (!_spareBuffers.TryGetValue(buffer.Length, out var spares))
+            _spareBuffers[buffer.Length] = spares = new Stack<Particle[]>();
+        spares.Push(buffer);
+    }
 
     /// <summary>The running particle systems, in the order they started running.</summary>
     public IReadOnlyList<ParticleSystem> Systems => _systems;

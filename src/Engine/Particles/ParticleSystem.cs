@@ -172,6 +172,14 @@ public sealed class ParticleSystem : Behaviour
         _count = 0;
     }
 
+    protected internal override void OnDestroy()
+    {
+        // Emptied first: nothing reads a destroyed system's particles from a buffer another system now fills.
+        _count = 0;
+        ParticleSimulation.TryGet(World)?.ReturnBuffer(_particles);
+        _particles = [];
+    }
+
     internal void Simulate(float deltaTime, ParticleSimulation simulation)
     {
         if (_count > 0 && deltaTime > 0f)
@@ -336,9 +344,12 @@ public sealed class ParticleSystem : Behaviour
         var size = Main.MaxParticles;
         if (_particles.Length == size)
             return;
-        var resized = new Particle[size];
+        // Buffers are shared through the world's simulation, which every running system has.
+        var simulation = ParticleSimulation.TryGet(World);
+        var resized = simulation?.RentBuffer(size) ?? new Particle[size];
         _count = Math.Min(_count, size);
         Array.Copy(_particles, resized, _count);
+        simulation?.ReturnBuffer(_particles);
         _particles = resized;
     }
 

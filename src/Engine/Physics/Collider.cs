@@ -154,9 +154,14 @@ public abstract class Collider : Behaviour
         return box;
     }
 
+    // The shape copies the points it is given, so one list per thread serves every build.
+    [ThreadStatic]
+    private static nkast.Aether.Physics2D.Common.Vertices? t_Corners;
+
     internal static PolygonShape? MakePolygon(ReadOnlySpan<Vector2> points, in ShapeFrame frame)
     {
-        var vertices = new nkast.Aether.Physics2D.Common.Vertices(points.Length);
+        var vertices = t_Corners ??= new nkast.Aether.Physics2D.Common.Vertices(8);
+        vertices.Clear();
         foreach (var p in points)
             vertices.Add(frame.Map(p).ToAether());
         if (vertices.GetArea() < 1e-6f)

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Engine.Animation;
 using Engine.Core;
 using Engine.Events;
 using Engine.Testing;
@@ -114,5 +115,83 @@ public class InstantiateTests
         var clone = s.World.Instantiate(second);
         Assert.Equal(2, clone.Number);
         Assert.NotSame(go, clone.GameObject);
+    }
+
+    private static (GameObject Root, GameObject Child, Holder Holder) BuildHolder(World world)
+    {
+        var root = GameObject.CreateTemplate(world, "root");
+        var child = GameObject.CreateTemplate(world, "child");
+        child.Transform.SetParent(root.Transform, worldPositionStays: false);
+        var h = root.AddComponent<Holder>();
+        h.Secret = 7;
+        h.Settings = new Holder.Record { Speed = 2.5f, Target = child };
+        h.Hook = new Holder.Anchor { Target = child, Weight = 3f };
+        h.Range = new Holder.Span { Min = 1f, Max = 4f };
+        h.MaybeRange = new Holder.Span { Min = -1f, Max = 1f };
+        h.Ranges = [new Holder.Span { Min = 0f, Max = 1f }, new Holder.Span { Min = 2f, Max = 3f }];
+        h.Hooks = [new Holder.Anchor { Target = root, Weight = 1f }, new Holder.Anchor { Target = null, Weight = 2f }];
+        h.Records = [new Holder.Record { Speed = 1f, Target = root }];
+        h.Look = new Holder.Shared();
+        h.Anything = new Holder.Record { Speed = 9f, Target = child };
+        h.Curve = AnimationCurve.Linear(0f, 0f, 1f, 2f);
+        return (root, child, h);
+    }
+
+    [Fact]
+    public void Every_kind_of_editor_set_value_is_copied_deep_remapped_or_shared()
+    {
+        using var s = new Scenario();
+        var (root, child, h) = BuildHolder(s.World);
+
+        var clone = s.World.Instantiate(root);
+        var c = clone.GetComponent<Holder>()!;
+        var cloneChild = clone.Transform.GetChild(0).GameObject;
+
+        Assert.Equal(7, c.Secret);
+        Assert.NotSame(h.Settings, c.Settings);
+        Assert.Equal(2.5f, c.Settings!.Speed);
+        Assert.Same(cloneChild, c.Settings.Target);
+        Assert.Same(cloneChild, c.Hook.Target);
+        Assert.Equal(3f, c.Hook.Weight);
+        Assert.Equal(h.Range, c.Range);
+        Assert.Equal(h.MaybeRange, c.MaybeRange);
+        Assert.NotSame(h.Ranges, c.Ranges);
+        Assert.Equal(h.Ranges, c.Ranges);
+        Assert.NotSame(h.Hooks, c.Hooks);
+        Assert.Equal([clone, null], c.Hooks.Select(a => a.Target));
+        Assert.Equal([1f, 2f], c.Hooks.Select(a => a.Weight));
+        Assert.NotSame(h.Records, c.Records);
+        Assert.NotSame(h.Records[0], c.Records[0]);
+        Assert.Same(clone, c.Records[0].Target);
+        Assert.Same(h.Look, c.Look);
+        var anything = Assert.IsType<Holder.Record>(c.Anything);
+        Assert.NotSame(h.Anything, anything);
+        Assert.Same(cloneChild, anything.Target);
+        Assert.NotSame(h.Curve, c.Curve);
+        Assert.Equal(2f, c.Curve!.Evaluate(1f));
+
+        // The template keeps its own values: nothing of the copy was written back into it.
+        Assert.Same(child, h.Hook.Target);
+        Assert.Same(child, h.Settings!.Target);
+        Assert.Same(root, h.Hooks[0].Target);
+        Assert.Same(root, h.Records[0].Target);
+    }
+
+    [Fact]
+    public void A_copy_remaps_only_its_own_tree_even_after_other_copies()
+    {
+        using var s = new Scenario();
+        var (first, firstChild, _) = BuildHolder(s.World);
+        var second = GameObject.CreateTemplate(s.World, "second");
+        var h = second.AddComponent<Holder>();
+        h.Elsewhere = firstChild;
+        h.Hook = new Holder.Anchor { Target = first };
+
+        s.World.Instantiate(first);
+        var c = s.World.Instantiate(second).GetComponent<Holder>()!;
+
+        // The first template is outside the second's tree: its objects stay as they are.
+        Assert.Same(firstChild, c.Elsewhere);
+        Assert.Same(first, c.Hook.Target);
     }
 }

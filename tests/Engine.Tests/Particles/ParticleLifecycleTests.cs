@@ -163,4 +163,32 @@ public class ParticleLifecycleTests
         Assert.Equal(first, Run(7, withNeighbour: true));
         Assert.NotEqual(first, Run(8, withNeighbour: false));
     }
+
+    [Fact]
+    public void A_system_made_after_one_is_destroyed_starts_with_only_its_own_particles()
+    {
+        using var s = new Scenario(1f / 16f);
+        var first = s.Emitter(p =>
+        {
+            OneShot(p, count: 8, lifetime: 10f);
+            p.Main.MaxParticles = 8;
+        });
+        s.Step(2);
+        Assert.Equal(8, first.ParticleCount);
+        EngineObject.Destroy(first.GameObject);
+        s.Step();
+
+        var second = s.Emitter(p =>
+        {
+            OneShot(p, count: 3, lifetime: 10f);
+            p.Main.MaxParticles = 8;
+            p.Shape.Radius = 0f;
+        }, x: 5f);
+        s.Step();
+
+        Assert.Equal(0, first.ParticleCount);
+        Assert.Equal(3, second.ParticleCount);
+        foreach (var particle in second.Particles)
+            Assert.Equal(new Vector2(5f, 0f), particle.Position);
+    }
 }
