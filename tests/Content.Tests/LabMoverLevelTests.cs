@@ -51,6 +51,8 @@ public class LabMoverLevelTests
     [Theory]
     [InlineData(20.5f, 9.5f, false)]   // in the beam's top cell, by the upper post
     [InlineData(21.5f, 9.5f, false)]   // against the stub past it, still within the post's reach
+    [InlineData(20.6f, 9.3f, false)]   // low in the top cell, where a bump from a little below the rail's middle leaves it
+    [InlineData(21.4f, 9.25f, false)]  // as low as the rail lets it, against the stub
     [InlineData(18.5f, 9.5f, true)]    // in the rail, short of the post's reach
     public void The_floating_card_puts_the_beam_out_while_it_rests_by_a_post(float x, float y, bool beamOn)
     {

@@ -8,7 +8,7 @@ public sealed class LevelInput : IDisposable
 {
     public const int MaxFrames = 600;
 
-    public LevelInput(string level = "player_box")
+    public LevelInput(string level = "player_box", bool skipTheOpeningTalk = true)
     {
         Run = new GameContentRun(new Engine.Hosting.LaunchOptions { Headless = true });
         Keyboard = Run.Scenario.AddKeyboard();
@@ -22,7 +22,8 @@ public sealed class LevelInput : IDisposable
             DMW.ServiceRepository.Instance!.GetService<DMW.SceneManagerService>("SceneManagerService").LoadScene(level);
         Run.Scenario.StepUntil(() => Run.ActiveScene == level, MaxFrames);
         Run.Scenario.Step(30); // past the fade-in
-        StoryScenes.SkipTheOpeningTalk(Run, Keyboard);
+        if (skipTheOpeningTalk)
+            StoryScenes.SkipTheOpeningTalk(Run, Keyboard);
     }
 
     public GameContentRun Run { get; }

@@ -292,4 +292,38 @@ public class PauseMenuTests
 
         Assert.Equal("Continuar", PauseButton(level, PauseMenuManager.RESUME_BUTTON_NAME).Text);
     }
+
+    /// <summary>Where the frame's UI commands draw a text, last first: later commands are on top.</summary>
+    private static int LastDrawn(LevelInput level, string text)
+    {
+        var list = new UIDrawList();
+        list.Collect(level.Run.World);
+        var commands = list.Commands;
+        for (var i = commands.Length - 1; i >= 0; i--)
+            if (commands[i].Text == text)
+                return i;
+        return -1;
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void The_pause_menu_and_its_settings_draw_over_a_dialog_box_that_is_showing(bool settings)
+    {
+        // lab_14 opens with its speaker's lines; the pause (or a lost focus) can come in the middle of them.
+        using var level = new LevelInput("lab_14", skipTheOpeningTalk: false);
+        level.S.StepUntil(() => Array.Exists(level.Run.World.FindObjectsOfType<BehaviourComponents.Dialog.Dialogable>(), d => d.IsShowing), LevelInput.MaxFrames);
+        level.Tap("Keyboard/escape");
+        Assert.True(Pause(level).IsPaused);
+        var button = PauseButton(level, PauseMenuManager.MAIN_MENU_BUTTON_NAME);
+        if (settings)
+        {
+            level.Tap("Mouse/leftButton", PauseButton(level, PauseMenuManager.SETTINGS_BUTTON_NAME).Layout.Center);
+            button = SettingsDocument(level).RootVisualElement.Q<Button>("back_btn")!;
+        }
+
+        var prompt = LastDrawn(level, "skip");
+        Assert.True(prompt >= 0, "the dialog box is not drawn");
+        Assert.True(LastDrawn(level, button.Text) > prompt, $"'{button.Text}' is drawn beneath the dialog box");
+    }
 }
