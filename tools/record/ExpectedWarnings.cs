@@ -20,7 +20,7 @@ public static class ExpectedWarnings
     public static bool IsExpected(LogEntry entry) =>
         entry.Level == LogLevel.Warning && List.Any(a => entry.Message.Contains(a.Contains, StringComparison.Ordinal));
 
-    /// <summary>The entries that are not tolerated, each as "frame N: Level: message".</summary>
+    /// <summary>The warnings and errors among the entries that are not tolerated, each as "frame N: Level: message".</summary>
     public static IReadOnlyList<string> Unexpected(IEnumerable<LogEntry> entries) =>
-        entries.Where(e => !IsExpected(e)).Select(e => $"frame {e.Frame}: {e.Level}: {e.Message}").ToArray();
+        entries.Where(e => e.Level >= LogLevel.Warning && !IsExpected(e)).Select(e => $"frame {e.Frame}: {e.Level}: {e.Message}").ToArray();
 }
