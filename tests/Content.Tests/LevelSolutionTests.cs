@@ -70,10 +70,17 @@ public sealed class LevelSolutionTests : IDisposable
         File.WriteAllText(scene, text.Replace("method: ShowReaction,", "method: ShowReactoin,", StringComparison.Ordinal));
         var table = LevelTable.Load(Path.Combine(content, "replays"));
 
-        var e = Assert.Throws<SolutionException>(() => SolutionCheck.Replay(table, table.Find("player_box")!, content));
+        var row = table.Find("player_box")!;
 
-        Assert.StartsWith("player_box: replaying 'player_box.replay' logged frame ", e.Message, StringComparison.Ordinal);
-        Assert.Matches(@"frame [1-9][0-9]*: Warning: Method not suported: 'ShowReactoin' on ", e.Message);
+        var replayed = Assert.Throws<SolutionException>(() => SolutionCheck.Replay(table, row, content));
+        Assert.StartsWith("player_box: replaying 'player_box.replay' logged frame ", replayed.Message, StringComparison.Ordinal);
+        Assert.Matches(@"frame [1-9][0-9]*: Warning: Method not suported: 'ShowReactoin' on ", replayed.Message);
+
+        // Recording over the same fault is refused too, and leaves the committed replay as it was.
+        var before = File.ReadAllText(table.ReplayPath(row));
+        var recorded = Assert.Throws<SolutionException>(() => SolutionRecorder.Record(table, row, content, table.ReplayPath(row)));
+        Assert.Matches(@"^player_box: the run logged frame [1-9][0-9]*: Warning: Method not suported: 'ShowReactoin' on ", recorded.Message);
+        Assert.Equal(before, File.ReadAllText(table.ReplayPath(row)));
     }
 
     [Fact]
