@@ -58,6 +58,32 @@ public sealed class LevelSolutionTests : IDisposable
     }
 
     [Fact]
+    public void A_solution_that_still_wins_over_a_broken_scene_reference_fails_naming_the_frame_and_the_warning()
+    {
+        // The doctor's surprise bubble names an operation the reaction does not have: the level is still won, so
+        // only the log tells.
+        var content = Path.Combine(_fixture, "content");
+        CopyFolder(ContentRoot, content);
+        var scene = Path.Combine(content, "scenes", "player_box.yaml");
+        var text = File.ReadAllText(scene);
+        Assert.Contains("method: ShowReaction,", text, StringComparison.Ordinal);
+        File.WriteAllText(scene, text.Replace("method: ShowReaction,", "method: ShowReactoin,", StringComparison.Ordinal));
+        var table = LevelTable.Load(Path.Combine(content, "replays"));
+
+        var row = table.Find("player_box")!;
+
+        var replayed = Assert.Throws<SolutionException>(() => SolutionCheck.Replay(table, row, content));
+        Assert.StartsWith("player_box: replaying 'player_box.replay' logged frame ", replayed.Message, StringComparison.Ordinal);
+        Assert.Matches(@"frame [1-9][0-9]*: Warning: Method not suported: 'ShowReactoin' on ", replayed.Message);
+
+        // Recording over the same fault is refused too, and leaves the committed replay as it was.
+        var before = File.ReadAllText(table.ReplayPath(row));
+        var recorded = Assert.Throws<SolutionException>(() => SolutionRecorder.Record(table, row, content, table.ReplayPath(row)));
+        Assert.Matches(@"^player_box: the run logged frame [1-9][0-9]*: Warning: Method not suported: 'ShowReactoin' on ", recorded.Message);
+        Assert.Equal(before, File.ReadAllText(table.ReplayPath(row)));
+    }
+
+    [Fact]
     public void A_replay_that_still_wins_but_is_not_what_its_script_records_asks_to_be_recorded_again()
     {
         var table = Fixture("  - { scene: player_box, script: player_box.solution, replay: player_box.replay, next: sim_01 }");
@@ -114,6 +140,15 @@ public sealed class LevelSolutionTests : IDisposable
     {
         if (Directory.Exists(_fixture))
             Directory.Delete(_fixture, recursive: true);
+    }
+
+    private static void CopyFolder(string from, string to)
+    {
+        foreach (var dir in Directory.GetDirectories(from, "*", SearchOption.AllDirectories))
+            Directory.CreateDirectory(Path.Combine(to, Path.GetRelativePath(from, dir)));
+        Directory.CreateDirectory(to);
+        foreach (var file in Directory.GetFiles(from, "*", SearchOption.AllDirectories))
+            File.Copy(file, Path.Combine(to, Path.GetRelativePath(from, file)));
     }
 
     private LevelTable Fixture(string row)

@@ -16,7 +16,7 @@ public sealed class HeadlessGame : IDisposable
     /// <summary>The preference the game saves the scene to continue from under.</summary>
     public const string SavedSceneKey = "m_SceneName";
 
-    private readonly List<string> _errors = new();
+    private readonly List<LogEntry> _problems = new();
 
     /// <param name="contentRoot">The content folder to run.</param>
     /// <param name="options">The command line of the run (start scene, replay, record); the run is always headless.</param>
@@ -27,10 +27,10 @@ public sealed class HeadlessGame : IDisposable
         World = new World();
         World.Log.MessageLogged += e =>
         {
-            if (e.Level >= LogLevel.Error)
+            if (e.Level >= LogLevel.Warning)
             {
-                lock (_errors)
-                    _errors.Add(e.Message);
+                lock (_problems)
+                    _problems.Add(e);
             }
         };
         Prefs = PreferenceStore.InMemory();
@@ -64,14 +64,18 @@ public sealed class HeadlessGame : IDisposable
     /// <summary>Frames run since <see cref="Start"/>.</summary>
     public int FramesRun { get; private set; }
 
-    public IReadOnlyList<string> Errors
+    /// <summary>Every warning and error logged so far, in the order written, each with its frame.</summary>
+    public IReadOnlyList<LogEntry> Problems
     {
         get
         {
-            lock (_errors)
-                return _errors.ToArray();
+            lock (_problems)
+                return _problems.ToArray();
         }
     }
+
+    /// <summary>The errors among <see cref="Problems"/>.</summary>
+    public IReadOnlyList<string> Errors => Problems.Where(e => e.Level >= LogLevel.Error).Select(e => e.Message).ToArray();
 
     /// <summary>Checks that the named scenes are scenes of the game, then loads build index 0 as the launcher does.</summary>
     public void Start(params string[] scenes)

@@ -6,7 +6,7 @@ namespace Record;
 /// <summary>
 /// Proves a level's solution: its replay, played from start-up as <c>--headless --scene LEVEL --replay FILE</c>
 /// plays it, ends with the next scene active, the row's saved scene saved (the next one itself unless the row says
-/// otherwise) and nothing logged as an error; and the replay is what
+/// otherwise) and no warning or error logged but the few <see cref="ExpectedWarnings"/> allows; and the replay is what
 /// the level's script records today, so the script stays the one source of the solution. Every failure is a
 /// <see cref="SolutionException"/> that names the level and says how to mend it.
 /// </summary>
@@ -41,8 +41,9 @@ public static class SolutionCheck
                 $"{row.Scene}: its replay '{row.Replay}' ends after {replay.Replay.Length} frames at '{game.ActiveScene}' with '{game.SavedScene}' saved " +
                 $"(the player at {game.PlayerPosition()}); it should {row.Goal}. {Remedy(row)}");
         }
-        if (game.Errors.Count > 0)
-            throw new SolutionException($"{row.Scene}: replaying '{row.Replay}' logged errors: {string.Join(" | ", game.Errors)}");
+        var problems = ExpectedWarnings.Unexpected(game.Problems);
+        if (problems.Count > 0)
+            throw new SolutionException($"{row.Scene}: replaying '{row.Replay}' logged {string.Join(" | ", problems)}");
     }
 
     /// <summary>Records the script afresh into a scratch file and compares it with the committed replay.</summary>

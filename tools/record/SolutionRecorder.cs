@@ -70,8 +70,9 @@ public static class SolutionRecorder
                 $"{row.Scene}: after the script's last step ({script.Name}, line {last.Line}, {Seconds(scriptEnd)} s into the level) " +
                 $"the game did not {row.Goal} within {Seconds(MaxWaitFrames)} s: it is at '{game.ActiveScene}' with '{game.SavedScene}' saved, the player at {game.PlayerPosition()}.");
         }
-        if (game.Errors.Count > 0)
-            throw new SolutionException($"{row.Scene}: the run logged errors: {string.Join(" | ", game.Errors)}");
+        var problems = ExpectedWarnings.Unexpected(game.Problems);
+        if (problems.Count > 0)
+            throw new SolutionException($"{row.Scene}: the run logged {string.Join(" | ", problems)}");
         game.Input.StopRecording();
         trace?.WriteLine($"{row.Scene}: {row.Outcome} at frame {game.FramesRun}");
     }
