@@ -102,4 +102,28 @@ public class GlitchTests
         level.HoldUntil(Key.D, () => player.Transform.Position.X >= 21.5f, "walk east through the simulation's door");
         Assert.Empty(level.S.Errors);
     }
+    // The first switcher's east side lands on laboratory floor too, anywhere from a little below its row to a
+    // little above; from each the walk east passes the laboratory's door.
+    [Theory]
+    [InlineData(6.85f)]
+    [InlineData(7.05f)]
+    [InlineData(7.5f)]
+    [InlineData(8.15f)]
+    public void From_anywhere_beside_the_first_switcher_the_walk_east_passes_the_laboratory_door(float y)
+    {
+        using var level = new LevelInput("glitch");
+        var player = Player(level);
+        player.Transform.Position = new System.Numerics.Vector3(8.45f, y, 0f);
+        level.Keyboard.SetKey(Key.A, true); // a tap west to face the switcher
+        level.S.Step(2);
+        level.Keyboard.SetKey(Key.A, false);
+        level.S.Step(2);
+        PressE(level);
+        level.S.StepSeconds(Glitcher.RESET_DELAY + 0.2f);
+        Assert.True(World(level, "lab_room").ActiveSelf);
+        Assert.True(player.GetComponent<DMW.NInteractables.NPlayerInput>()!.Enabled);
+
+        level.HoldUntil(Key.D, () => player.Transform.Position.X >= 11.5f, "walk east through the laboratory's door");
+        Assert.Empty(level.S.Errors);
+    }
 }
