@@ -71,4 +71,59 @@ public class GlitchTests
         Assert.Equal(1, Changes(level));
         Assert.Equal("glitch", level.Run.ActiveScene);
     }
+    // The second switcher can be used from its east side anywhere from a little below its row to a little above;
+    // from each the player walks straight east through the simulation's door without catching on its frame.
+    [Theory]
+    [InlineData(6.85f)]
+    [InlineData(7.05f)]
+    [InlineData(7.5f)]
+    [InlineData(8.15f)]
+    public void From_anywhere_beside_the_second_switcher_the_walk_east_passes_the_simulation_door(float y)
+    {
+        using var level = new LevelInput("glitch");
+        var player = Player(level);
+        level.HoldUntil(Key.S, () => player.Transform.Position.Y <= 6.55f, "down a row");
+        level.HoldUntil(Key.D, () => player.Transform.Position.X >= 7.45f, "below the first switcher");
+        level.HoldUntil(Key.W, () => player.Transform.Position.Y >= 6.6f, "face it");
+        PressE(level);
+        level.S.StepSeconds(Glitcher.RESET_DELAY + 0.2f);
+        Assert.True(World(level, "lab_room").ActiveSelf);
+
+        player.Transform.Position = new System.Numerics.Vector3(16.45f, y, 0f);
+        level.Keyboard.SetKey(Key.A, true); // a tap west to face the switcher
+        level.S.Step(2);
+        level.Keyboard.SetKey(Key.A, false);
+        level.S.Step(2);
+        PressE(level);
+        level.S.StepSeconds(Glitcher.RESET_DELAY + 0.2f);
+        Assert.True(World(level, "sim_room").ActiveSelf);
+        Assert.True(player.GetComponent<DMW.NInteractables.NPlayerInput>()!.Enabled);
+
+        level.HoldUntil(Key.D, () => player.Transform.Position.X >= 21.5f, "walk east through the simulation's door");
+        Assert.Empty(level.S.Errors);
+    }
+    // The first switcher's east side lands on laboratory floor too, anywhere from a little below its row to a
+    // little above; from each the walk east passes the laboratory's door.
+    [Theory]
+    [InlineData(6.85f)]
+    [InlineData(7.05f)]
+    [InlineData(7.5f)]
+    [InlineData(8.15f)]
+    public void From_anywhere_beside_the_first_switcher_the_walk_east_passes_the_laboratory_door(float y)
+    {
+        using var level = new LevelInput("glitch");
+        var player = Player(level);
+        player.Transform.Position = new System.Numerics.Vector3(8.45f, y, 0f);
+        level.Keyboard.SetKey(Key.A, true); // a tap west to face the switcher
+        level.S.Step(2);
+        level.Keyboard.SetKey(Key.A, false);
+        level.S.Step(2);
+        PressE(level);
+        level.S.StepSeconds(Glitcher.RESET_DELAY + 0.2f);
+        Assert.True(World(level, "lab_room").ActiveSelf);
+        Assert.True(player.GetComponent<DMW.NInteractables.NPlayerInput>()!.Enabled);
+
+        level.HoldUntil(Key.D, () => player.Transform.Position.X >= 11.5f, "walk east through the laboratory's door");
+        Assert.Empty(level.S.Errors);
+    }
 }
