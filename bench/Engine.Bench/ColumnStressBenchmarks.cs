@@ -1,13 +1,9 @@
 using System.Numerics;
-using System.Reflection;
 using BenchmarkDotNet.Attributes;
 using DMW;
 using DMW.NInteractables;
-using Engine.Assets;
 using Engine.Core;
-using Engine.Hosting;
 using Engine.Physics;
-using Engine.Prefs;
 using Console = DMW.NInteractables.Console;
 
 namespace Engine.Bench;
@@ -29,27 +25,16 @@ public class ColumnStressBenchmarks
     private readonly List<(TeslaTowerTrigger trigger, Collider partner)> _contacts = new();
     private int _frame;
 
-    private static void Set(object target, string field, object? value) =>
-        target.GetType().GetField(field, BindingFlags.Instance | BindingFlags.NonPublic)!.SetValue(target, value);
 
     [GlobalSetup]
     public void Setup()
     {
-        _world = new World(0);
-        _world.Services.Set(new LaunchOptions { Headless = true, StartScene = "lab_06" });
-        _world.Services.Set(PreferenceStore.InMemory());
-        _world.Services.Set(new AssetDatabase(Path.Combine(AppContext.BaseDirectory, "content")));
-        GameModule.LoadContent(_world);
-        _world.Scenes.LoadScene(0);
-        for (var i = 0; i < 120; i++)
-            _world.Frame(1f / 60f);
-        if (_world.Scenes.ActiveScene.Name != "lab_06")
-            throw new InvalidOperationException("Start-up did not reach lab_06.");
+        _world = GameStart.At("lab_06");
 
         // A column lives 8 s (1.5 falling, 3 standing, 3.5 on the chain): 2.5 drops a second keep 20 about.
         _console = _world.FindObjectOfType<Console>()!;
         _console.Enabled = false;
-        Set(_console, "m_Timeline", new Console.Timeline { Duration = 2f, Moments = [0f, 0.4f, 0.8f, 1.2f, 1.6f] });
+        GameStart.SetField(_console, "m_Timeline", new Console.Timeline { Duration = 2f, Moments = [0f, 0.4f, 0.8f, 1.2f, 1.6f] });
         _console.Enabled = true;
 
         // The towers and their targets stand outside the room, in reach of nothing else.
@@ -64,8 +49,8 @@ public class ColumnStressBenchmarks
             area.IsTrigger = true;
             var trigger = go.AddComponent<TeslaTowerTrigger>();
             var tower = go.AddComponent<TeslaTower>();
-            Set(tower, "m_ChargeSpeed", 4f);
-            Set(tower, "m_DischargeSpeed", 4f);
+            GameStart.SetField(tower, "m_ChargeSpeed", 4f);
+            GameStart.SetField(tower, "m_DischargeSpeed", 4f);
             go.AddComponent<Electrifying>();
             go.SetActive(true);
 

@@ -1,5 +1,4 @@
 using System.Numerics;
-using System.Reflection;
 using BenchmarkDotNet.Attributes;
 using DMW;
 using DMW.NInteractables;
@@ -25,8 +24,6 @@ public class ElectricityBenchmarks
     private int _frame;
     private static int s_Hits;
 
-    private static void Set(object target, string field, object? value) =>
-        target.GetType().GetField(field, BindingFlags.Instance | BindingFlags.NonPublic)!.SetValue(target, value);
 
     [GlobalSetup]
     public void Setup()
@@ -44,13 +41,13 @@ public class ElectricityBenchmarks
             area.IsTrigger = true;
             var trigger = go.AddComponent<TeslaTowerTrigger>();
             go.AddComponent<SpriteRenderer>();
-            Set(go.AddComponent<SpriteChooser>(), "m_Sprites", sprites);
+            GameStart.SetField(go.AddComponent<SpriteChooser>(), "m_Sprites", sprites);
             var sparks = go.AddComponent<Engine.Particles.ParticleSystem>();
             sparks.Emission.RateOverTime = 30f;
             var tower = go.AddComponent<TeslaTower>();
-            Set(tower, "m_ChargeSpeed", 4f);
-            Set(tower, "m_DischargeSpeed", 4f);
-            Set(tower, "m_ElectricParticles", sparks);
+            GameStart.SetField(tower, "m_ChargeSpeed", 4f);
+            GameStart.SetField(tower, "m_DischargeSpeed", 4f);
+            GameStart.SetField(tower, "m_ElectricParticles", sparks);
             go.AddComponent<Electrifying>();
             go.SetActive(true);
 

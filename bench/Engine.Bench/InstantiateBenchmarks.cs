@@ -5,7 +5,6 @@ using DMW;
 using Engine.Assets;
 using Engine.Core;
 using Engine.Data;
-using Engine.Hosting;
 using Engine.Prefs;
 
 namespace Engine.Bench;
@@ -30,16 +29,7 @@ public class InstantiateBenchmarks
     [GlobalSetup]
     public void Setup()
     {
-        _world = new World(0);
-        _world.Services.Set(new LaunchOptions { Headless = true, StartScene = "lab_08" });
-        _world.Services.Set(PreferenceStore.InMemory());
-        _world.Services.Set(new AssetDatabase(Path.Combine(AppContext.BaseDirectory, "content")));
-        GameModule.LoadContent(_world);
-        _world.Scenes.LoadScene(0);
-        for (var i = 0; i < 120; i++)
-            _world.Frame(1f / 60f);
-        if (_world.Scenes.ActiveScene.Name != "lab_08")
-            throw new InvalidOperationException("Start-up did not reach lab_08.");
+        _world = GameStart.At("lab_08");
         _template = _world.Services.Get<ContentLoader>().Prefabs.Get(Template);
 
         // Copies destroyed before their first frame still wait in the start queue; empty it as a frame would.

@@ -1,9 +1,6 @@
 using BenchmarkDotNet.Attributes;
 using DMW;
-using Engine.Assets;
 using Engine.Core;
-using Engine.Hosting;
-using Engine.Prefs;
 
 namespace Engine.Bench;
 
@@ -23,16 +20,7 @@ public class LevelBenchmarks
     [GlobalSetup]
     public void Setup()
     {
-        _world = new World(0);
-        _world.Services.Set(new LaunchOptions { Headless = true, StartScene = Level });
-        _world.Services.Set(PreferenceStore.InMemory());
-        _world.Services.Set(new AssetDatabase(Path.Combine(AppContext.BaseDirectory, "content")));
-        GameModule.LoadContent(_world);
-        _world.Scenes.LoadScene(0);
-        for (var i = 0; i < 120; i++)
-            _world.Frame(1f / 60f);
-        if (_world.Scenes.ActiveScene.Name != Level)
-            throw new InvalidOperationException($"Start-up did not reach {Level}.");
+        _world = GameStart.At(Level);
     }
 
     [Benchmark]

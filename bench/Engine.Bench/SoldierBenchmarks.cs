@@ -2,10 +2,8 @@ using System.Numerics;
 using BenchmarkDotNet.Attributes;
 using DMW;
 using DMW.Enemies;
-using Engine.Assets;
 using Engine.Core;
 using Engine.Data;
-using Engine.Hosting;
 using Engine.Mathematics;
 using Engine.Navigation;
 using Engine.Physics;
@@ -44,16 +42,7 @@ public class SoldierBenchmarks
     [GlobalSetup]
     public void Setup()
     {
-        _world = new World(0);
-        _world.Services.Set(new LaunchOptions { Headless = true, StartScene = "lab_09" });
-        _world.Services.Set(PreferenceStore.InMemory());
-        _world.Services.Set(new AssetDatabase(Path.Combine(AppContext.BaseDirectory, "content")));
-        GameModule.LoadContent(_world);
-        _world.Scenes.LoadScene(0);
-        for (var i = 0; i < 120; i++)
-            _world.Frame(Step);
-        if (_world.Scenes.ActiveScene.Name != "lab_09")
-            throw new InvalidOperationException("Start-up did not reach lab_09.");
+        _world = GameStart.At("lab_09", Step);
         // Past the orders: the dialog holds the player's input, which this room does not use anyway.
         _player = _world.FindWithTag("Player")!.Transform;
         BuildRoom();

@@ -2,10 +2,7 @@ using System.Numerics;
 using BenchmarkDotNet.Attributes;
 using DMW;
 using DMW.NInteractables;
-using Engine.Assets;
 using Engine.Core;
-using Engine.Hosting;
-using Engine.Prefs;
 
 namespace Engine.Bench;
 
@@ -25,16 +22,7 @@ public class TurretBenchmarks
     [GlobalSetup]
     public void Setup()
     {
-        _world = new World(0);
-        _world.Services.Set(new LaunchOptions { Headless = true, StartScene = "lab_08" });
-        _world.Services.Set(PreferenceStore.InMemory());
-        _world.Services.Set(new AssetDatabase(Path.Combine(AppContext.BaseDirectory, "content")));
-        GameModule.LoadContent(_world);
-        _world.Scenes.LoadScene(0);
-        for (var i = 0; i < 120; i++)
-            _world.Frame(1f / 60f);
-        if (_world.Scenes.ActiveScene.Name != "lab_08")
-            throw new InvalidOperationException("Start-up did not reach lab_08.");
+        _world = GameStart.At("lab_08");
         if (Case == "firing")
         {
             var box = _world.FindObjectsOfType<NBox>().OrderBy(b => b.Transform.Position.Y).First();

@@ -1,12 +1,10 @@
 using System.Numerics;
-using System.Reflection;
 using BenchmarkDotNet.Attributes;
 using DMW;
 using DMW.Enemies;
 using Engine.Assets;
 using Engine.Core;
 using Engine.Data;
-using Engine.Hosting;
 using Engine.Physics;
 using Engine.Prefs;
 
@@ -28,25 +26,14 @@ public class TurretStressBenchmarks
 
     private World _world = null!;
 
-    private static void Set(object target, string field, object? value) =>
-        target.GetType().GetField(field, BindingFlags.Instance | BindingFlags.NonPublic)!.SetValue(target, value);
 
     [GlobalSetup]
     public void Setup()
     {
-        _world = new World(0);
-        _world.Services.Set(new LaunchOptions { Headless = true, StartScene = "lab_08" });
-        _world.Services.Set(PreferenceStore.InMemory());
-        _world.Services.Set(new AssetDatabase(Path.Combine(AppContext.BaseDirectory, "content")));
-        GameModule.LoadContent(_world);
-        _world.Scenes.LoadScene(0);
-        for (var i = 0; i < 120; i++)
-            _world.Frame(1f / 60f);
-        if (_world.Scenes.ActiveScene.Name != "lab_08")
-            throw new InvalidOperationException("Start-up did not reach lab_08.");
+        _world = GameStart.At("lab_08");
 
         var prefabs = _world.Services.Get<ContentLoader>().Prefabs;
-        Set(prefabs.Get("bullet").GetComponent<NBullet>()!, "m_DestroyPlayer", false);
+        GameStart.SetField(prefabs.Get("bullet").GetComponent<NBullet>()!, "m_DestroyPlayer", false);
         _world.FindWithTag("Player")!.Transform.Position2D = Centre;
         for (var i = 0; i < Boxes; i++)
             _world.Instantiate(prefabs.Get("box"), new Vector3(80f + i % 25, 20f + i / 25, 0f), 0f);
@@ -60,7 +47,7 @@ public class TurretStressBenchmarks
             var look = turret.GetComponent<LookForPlayerState>()!;
             // The watched area is the scene's to give: as a level names its turret_watch, before the first look.
             look.Enabled = false;
-            Set(look, "m_ColliderArea", watch.GetComponent<Collider>());
+            GameStart.SetField(look, "m_ColliderArea", watch.GetComponent<Collider>());
             look.Enabled = true;
         }
         for (var i = 0; i < 600; i++)
