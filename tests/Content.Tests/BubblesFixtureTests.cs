@@ -20,19 +20,12 @@ public class BubblesFixtureTests
     private const int MaxFrames = 600;
     private const string StandIn = "sim_02";
 
-    private sealed class FixtureSource(ISceneSource inner, ContentLoader loader, string text) : ISceneSource
-    {
-        public IReadOnlyList<GameObject> BuildRoots(World world, BuildListEntry entry) =>
-            entry.Name == StandIn ? loader.ParseScene(text, "scenes/bubbles.yaml") : inner.BuildRoots(world, entry);
-    }
-
     private static GameContentRun Enter()
     {
         DMW.Input.InputControlSchemeManager.CurrentControlScheme = string.Empty;
         var run = new GameContentRun(new LaunchOptions { Headless = true, StartScene = StandIn });
-        var text = File.ReadAllText(Path.Combine(AppContext.BaseDirectory, "Fixtures", "bubbles.yaml"));
+        FixtureScene.Install(run, StandIn, "bubbles");
         var scenes = run.World.Scenes;
-        scenes.Source = new FixtureSource(scenes.Source!, run.World.Services.Get<ContentLoader>(), text);
         scenes.LoadScene(0);
         run.Scenario.StepUntil(() => run.ActiveScene == StandIn, MaxFrames);
         run.Scenario.Step(30);

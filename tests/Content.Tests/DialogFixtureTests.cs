@@ -21,20 +21,13 @@ public class DialogFixtureTests
     private const int MaxFrames = 600;
     private const string StandIn = "sim_02";
 
-    private sealed class FixtureSource(ISceneSource inner, ContentLoader loader, string text) : ISceneSource
-    {
-        public IReadOnlyList<GameObject> BuildRoots(World world, BuildListEntry entry) =>
-            entry.Name == StandIn ? loader.ParseScene(text, "scenes/dialogs.yaml") : inner.BuildRoots(world, entry);
-    }
-
     private static GameContentRun Enter(out Keyboard keyboard, string locale = "en")
     {
         var run = new GameContentRun(new LaunchOptions { Headless = true, StartScene = StandIn });
         var localization = run.World.Services.Get<LocalizationSettings>();
         localization.SelectedLocale = localization.FindLocale(locale)!;
-        var text = File.ReadAllText(Path.Combine(AppContext.BaseDirectory, "Fixtures", "dialogs.yaml"));
+        FixtureScene.Install(run, StandIn, "dialogs");
         var scenes = run.World.Scenes;
-        scenes.Source = new FixtureSource(scenes.Source!, run.World.Services.Get<ContentLoader>(), text);
         keyboard = run.Scenario.AddKeyboard();
         scenes.LoadScene(0);
         run.Scenario.StepUntil(() => run.ActiveScene == StandIn, MaxFrames);

@@ -21,18 +21,11 @@ public class ElectricFixtureTests
     private const int MaxFrames = 600;
     private const string StandIn = "sim_02";
 
-    private sealed class FixtureSource(ISceneSource inner, ContentLoader loader, string text) : ISceneSource
-    {
-        public IReadOnlyList<GameObject> BuildRoots(World world, BuildListEntry entry) =>
-            entry.Name == StandIn ? loader.ParseScene(text, "scenes/electric.yaml") : inner.BuildRoots(world, entry);
-    }
-
     private static GameContentRun Enter()
     {
         var run = new GameContentRun(new LaunchOptions { Headless = true, StartScene = StandIn });
-        var text = File.ReadAllText(Path.Combine(AppContext.BaseDirectory, "Fixtures", "electric.yaml"));
+        FixtureScene.Install(run, StandIn, "electric");
         var scenes = run.World.Scenes;
-        scenes.Source = new FixtureSource(scenes.Source!, run.World.Services.Get<ContentLoader>(), text);
         scenes.LoadScene(0);
         run.Scenario.StepUntil(() => run.ActiveScene == StandIn, MaxFrames);
         return run;

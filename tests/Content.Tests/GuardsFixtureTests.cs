@@ -21,18 +21,11 @@ public class GuardsFixtureTests
     private const int MaxFrames = 900;
     private const string StandIn = "lab_09";
 
-    private sealed class FixtureSource(ISceneSource inner, ContentLoader loader, string text) : ISceneSource
-    {
-        public IReadOnlyList<GameObject> BuildRoots(World world, BuildListEntry entry) =>
-            entry.Name == StandIn ? loader.ParseScene(text, "scenes/guards.yaml") : inner.BuildRoots(world, entry);
-    }
-
     private static GameContentRun Enter(out Keyboard keyboard)
     {
         var run = new GameContentRun(new LaunchOptions { Headless = true, StartScene = StandIn });
-        var text = File.ReadAllText(Path.Combine(AppContext.BaseDirectory, "Fixtures", "guards.yaml"));
+        FixtureScene.Install(run, StandIn, "guards");
         var scenes = run.World.Scenes;
-        scenes.Source = new FixtureSource(scenes.Source!, run.World.Services.Get<ContentLoader>(), text);
         keyboard = run.Scenario.AddKeyboard();
         scenes.LoadScene(0);
         run.Scenario.StepUntil(() => run.ActiveScene == StandIn, MaxFrames);

@@ -20,19 +20,11 @@ public class MachinesFixtureTests
     private const int MaxFrames = 600;
     private const string StandIn = "sim_02";
 
-    /// <summary>Serves the fixture in place of one scene of the build list and every other scene as usual.</summary>
-    private sealed class FixtureSource(ISceneSource inner, ContentLoader loader, string text) : ISceneSource
-    {
-        public IReadOnlyList<GameObject> BuildRoots(World world, BuildListEntry entry) =>
-            entry.Name == StandIn ? loader.ParseScene(text, "scenes/machines.yaml") : inner.BuildRoots(world, entry);
-    }
-
     private static GameContentRun Enter(out Keyboard keyboard)
     {
         var run = new GameContentRun(new LaunchOptions { Headless = true, StartScene = StandIn });
-        var text = File.ReadAllText(Path.Combine(AppContext.BaseDirectory, "Fixtures", "machines.yaml"));
+        FixtureScene.Install(run, StandIn, "machines");
         var scenes = run.World.Scenes;
-        scenes.Source = new FixtureSource(scenes.Source!, run.World.Services.Get<ContentLoader>(), text);
         keyboard = run.Scenario.AddKeyboard();
         scenes.LoadScene(0);
         run.Scenario.StepUntil(() => run.ActiveScene == StandIn, MaxFrames);
