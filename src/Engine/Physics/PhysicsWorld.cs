@@ -22,14 +22,6 @@ namespace Engine.Physics;
 /// </summary>
 public sealed class PhysicsWorld : IFixedStepSystem
 {
-    // Aether's Body.SetTransform is SetTransformIgnoreContacts followed by the contact manager's search for new
-    // contacts, which is not public. Syncing many bodies calls the search once for all of them (see
-    // SyncTransforms); should a later Aether lack it, each body is moved with SetTransform as before.
-    private static readonly Action<nkast.Aether.Physics2D.Dynamics.ContactManager>? s_FindNewContacts =
-        typeof(nkast.Aether.Physics2D.Dynamics.ContactManager).GetMethod("FindNewContacts",
-                System.Reflection.BindingFlags.Instance | System.Reflection.BindingFlags.NonPublic | System.Reflection.BindingFlags.Public,
-                Type.EmptyTypes)
-            ?.CreateDelegate<Action<nkast.Aether.Physics2D.Dynamics.ContactManager>>();
     private readonly AetherWorld _aether = new(nkast.Aether.Physics2D.Common.Vector2.Zero);
     private readonly List<PhysicsBody> _bodies = new();
     private readonly List<Collider> _triggers = new();
@@ -111,7 +103,6 @@ public sealed class PhysicsWorld : IFixedStepSystem
             return;
         _syncedChanges = changes;
         _membershipChanged = false;
-        var moved = false;
         for (var i = 0; i < _bodies.Count; i++)
         {
             var record = _bodies[i];
@@ -120,15 +111,7 @@ public sealed class PhysicsWorld : IFixedStepSystem
             var rotation = t.Rotation;
             if (position != record.SyncedPosition || rotation != record.SyncedRotation)
             {
-                // New contacts are looked for once, after every body is in place, rather than once per moved body:
-                // each search sorts and filters the pairs of everything that moved since the last, so a room of
-                // walking bodies among many boxes paid for one search per body, even bodies that collide with none.
-                var at = position.ToAether();
-                if (s_FindNewContacts is null)
-                    record.Body.SetTransform(ref at, rotation * MathUtil.Deg2Rad);
-                else
-                    record.Body.SetTransformIgnoreContacts(ref at, rotation * MathUtil.Deg2Rad);
-                moved = true;
+                record.Body.SetTransform(position.ToAether(), rotation * MathUtil.Deg2Rad);
                 record.SyncedPosition = position;
                 record.SyncedRotation = rotation;
                 if (record.Moves)
@@ -144,8 +127,6 @@ public sealed class PhysicsWorld : IFixedStepSystem
                     ApplyFilter(collider);
             }
         }
-        if (moved)
-            s_FindNewContacts?.Invoke(_aether.ContactManager);
     }
 
     internal void PrepareForQuery()
