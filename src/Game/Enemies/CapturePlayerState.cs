@@ -28,10 +28,12 @@ public class CapturePlayerState : Behaviour
 
     public GameEvent OnPlayerNotCaptured { get; } = new();
 
-    protected override void Awake() =>
-        m_Player = World.FindWithTag(LookForPlayerState.PLAYER_TAG)?.GetComponent<NPlayer>();
-
-    protected override void OnEnable() => StartRoutine(CaptureRoutine());
+    protected override void OnEnable()
+    {
+        // Looked up as the state starts rather than on waking: the player's object may come to life after the guard's.
+        m_Player ??= World.FindWithTag(LookForPlayerState.PLAYER_TAG)?.GetComponent<NPlayer>();
+        StartRoutine(CaptureRoutine());
+    }
 
     protected override void OnDisable() => StopRoutine(nameof(CaptureRoutine));
 

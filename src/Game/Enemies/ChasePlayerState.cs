@@ -40,12 +40,12 @@ public class ChasePlayerState : Behaviour
     /// <summary>Raised when the player cannot be walked up to; the agent has been stopped.</summary>
     public GameEvent OnPlayerUnreachable { get; } = new();
 
-    protected override void Awake() =>
-        m_Player = World.FindWithTag(LookForPlayerState.PLAYER_TAG)?.GetComponent<NPlayer>();
-
     protected override void OnEnable()
     {
         OnPlayerChased.AddListener(m_OnChased);
+        // Looked up as the state starts rather than on waking: the player's object may come to life after the guard's.
+        m_Player ??= World.FindWithTag(LookForPlayerState.PLAYER_TAG)?.GetComponent<NPlayer>();
+
         StartRoutine(ChaseRoutine());
     }
 

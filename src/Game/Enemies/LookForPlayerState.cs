@@ -23,6 +23,7 @@ public class LookForPlayerState : Behaviour
     private Collider? m_ColliderArea;
 
     private bool m_PlayerFound;
+    private bool m_Started;
     private bool m_WarnedNoArea;
     private readonly Action m_OnFound;
     private readonly Action m_OnLost;
@@ -46,6 +47,15 @@ public class LookForPlayerState : Behaviour
     {
         OnPlayerFound.AddListener(m_OnFound);
         OnPlayerLost.AddListener(m_OnLost);
+        // The first look waits for Start: by then every behaviour of the level (this guard's own, which listen to
+        // these events, and the player's collider) is enabled, so a player already standing in the area is seen.
+        if (m_Started)
+            StartRoutine(LookRoutine());
+    }
+
+    protected override void Start()
+    {
+        m_Started = true;
         StartRoutine(LookRoutine());
     }
 

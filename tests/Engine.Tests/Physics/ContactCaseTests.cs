@@ -26,6 +26,7 @@ public class ContactCaseTests
         new("two triggers without rigid bodies: nothing", StaticTriggers),
         new("trigger pair with one rigid body: begin on both sides", TriggerPairWithBody),
         new("layers the matrix keeps apart pass through each other silently", MatrixSeparatesLayers),
+        new("bodies placed by code into others in one frame: every contact begins in that frame's step", PlacedIntoContact),
     };
 
     [Theory]
@@ -160,6 +161,22 @@ public class ContactCaseTests
         Assert.Equal(["TriggerEnter wall", "TriggerExit wall"], sensor.Log().Entries.Where(e => !e.StartsWith("TriggerStay", StringComparison.Ordinal)));
         Assert.Equal(["TriggerEnter sensor", "TriggerExit sensor"], wall.Log().Entries.Where(e => !e.StartsWith("TriggerStay", StringComparison.Ordinal)));
         Assert.True(sensor.Transform.Position.X > 1f, "a trigger is not stopped by the wall");
+    }
+
+    private static void PlacedIntoContact(Scenario s)
+    {
+        var left = Bodies.Box(s, "left", Vector2.Zero);
+        var right = Bodies.Box(s, "right", new Vector2(10f, 0f));
+        var a = Bodies.Box(s, "a", new Vector2(0f, 20f), RigidbodyType.Kinematic);
+        var b = Bodies.Box(s, "b", new Vector2(10f, 20f), RigidbodyType.Kinematic);
+        s.Step();
+
+        a.Transform.Position2D = new Vector2(0.9f, 0f);
+        b.Transform.Position2D = new Vector2(9.1f, 0f);
+        s.Step();
+
+        Assert.Contains("Enter a", left.Log().Entries);
+        Assert.Contains("Enter b", right.Log().Entries);
     }
 
     private static void StaticTriggers(Scenario s)

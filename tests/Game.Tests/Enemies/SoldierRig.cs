@@ -46,7 +46,10 @@ internal sealed class SoldierRig : IDisposable
     private static readonly Tile s_Floor = new();
     private static readonly Tile s_Wall = new() { ColliderType = TileColliderType.Grid };
 
-    public SoldierRig(bool isWhite = true, string[]? dialogKeys = null, string? without = null)
+    /// <param name="playerAt">Where the player stands as the soldier comes in (outside the area unless told).</param>
+    /// <param name="playerAfterSoldier">The player's object comes to life after the soldier's, in the same frame.</param>
+    public SoldierRig(bool isWhite = true, string[]? dialogKeys = null, string? without = null, Vector2? playerAt = null,
+        bool playerAfterSoldier = false)
     {
         Flow = FlowRig.Create(["lab"], startIn: "lab");
         S.World.Services.Set(DialogTables.Make());
@@ -60,7 +63,9 @@ internal sealed class SoldierRig : IDisposable
 
         Player = S.Spawn("player");
         Player.Tag = "Player";
-        Player.Transform.Position2D = Outside;
+        Player.Transform.Position2D = playerAt ?? Outside;
+        if (playerAfterSoldier)
+            Player.SetActive(false);
         Player.AddComponent<Rigidbody>().BodyType = RigidbodyType.Kinematic;
         Player.AddComponent<BoxCollider>().Size = new Vector2(0.8f);
         Player.AddComponent<NPlayer>();
@@ -130,6 +135,8 @@ internal sealed class SoldierRig : IDisposable
         if (without == "agent")
             Fields.Set(Chase, "m_NavMeshAgent", null);
         Soldier.SetActive(true);
+        if (playerAfterSoldier)
+            Player.SetActive(true);
         Dialogable = dialogable;
         S.Step();
     }

@@ -1,5 +1,6 @@
 using System.Numerics;
 using DMW;
+using DMW.Enemies;
 using Game.Tests.Support;
 using static DMW.SteamworksService;
 
@@ -38,6 +39,28 @@ public class SoldierTests : GameStaticsTest
 
         Assert.True(rig.SceneWasReset);
         Assert.Equal("lab", rig.Flow.ActiveScene);
+        Assert.Empty(rig.S.Errors);
+    }
+
+    [Theory]
+    // Already in the area as the level comes in: seen at the first look, whichever object came to life first.
+    [InlineData("inside", false, 0f, "found", "look chase", "exclamation")]
+    [InlineData("inside", true, 0f, "found", "look chase", "exclamation")]
+    [InlineData("outside", false, 0f, "", "look", null)]
+    // Walks in on the first frame: seen at the next look.
+    [InlineData("entering", false, LookForPlayerState.LOOK_PERIOD, "found", "look chase", "exclamation")]
+    public void A_soldier_sees_a_player_in_its_area_from_the_first_look(string where, bool playerAfterSoldier, float wait,
+        string events, string states, string? reaction)
+    {
+        var inside = new Vector2(4.5f, 5.5f);
+        using var rig = new SoldierRig(playerAt: where == "inside" ? inside : SoldierRig.Outside, playerAfterSoldier: playerAfterSoldier);
+        if (where == "entering")
+            rig.Player.Transform.Position2D = inside;
+        rig.S.StepSeconds(wait + LookForPlayerState.LOOK_PERIOD / 2);
+
+        Assert.Equal(events, string.Join(" ", rig.Events));
+        Assert.Equal(states, rig.States);
+        Assert.Equal(reaction, rig.Reaction);
         Assert.Empty(rig.S.Errors);
     }
 

@@ -77,9 +77,10 @@ public class TurretTests
         // Back in: the exclamation again and a whole new wait before the first bullet.
         rig.MovePlayer(InArea);
         Assert.Equal("exclamation", rig.Bubble);
+        // Seen at one of the looks while the player walked back in, so the shot comes within a look period of the wait.
         rig.S.StepSeconds(TurretRig.Wait - 0.4f);
         Assert.Empty(rig.Bullets);
-        rig.S.StepSeconds(0.3f);
+        rig.S.StepSeconds(0.45f);
         Assert.Single(rig.Bullets);
     }
 
