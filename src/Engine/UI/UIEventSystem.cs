@@ -427,6 +427,8 @@ public sealed class UIEventSystem : IEarlyFrameSystem
             {
                 panel.FocusInitial();
                 HideHover();
+                if (direction != NavigationDirection.None)
+                    panel.FocusedElement?.RaiseNavigatedTo();
             }
             if (_navigation.Cancel)
                 Cancel(panel);
@@ -434,11 +436,18 @@ public sealed class UIEventSystem : IEarlyFrameSystem
         }
         if (direction != NavigationDirection.None && !(focused.EnabledInHierarchy && focused.HandleNavigation(direction)))
         {
-            if (FocusNavigator.Find(panel, focused, direction) is { } next)
+            if (FocusNavigator.Find(panel, focused, direction) is { } next && next != focused)
+            {
                 panel.Focus(next);
+                if (panel.FocusedElement == next)
+                    next.RaiseNavigatedTo();
+            }
         }
         if (_navigation.Submit && panel.FocusedElement is { } submitted && submitted.EnabledInHierarchy)
+        {
+            submitted.RaiseSubmitted();
             submitted.HandleSubmit();
+        }
         if (_navigation.Cancel)
             Cancel(panel);
     }

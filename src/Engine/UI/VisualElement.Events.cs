@@ -14,6 +14,22 @@ public partial class VisualElement
     private bool _autoFocus;
 
     /// <summary>
+    /// The keyboard or a gamepad moved the focus onto this element (an arrow key, the stick or the dpad). Sent
+    /// once per move, only when the focus really changed element; a pointer taking the focus does not send it.
+    /// </summary>
+    public event Action? NavigatedTo;
+
+    /// <summary>
+    /// Submit (Enter, Space, gamepad south) was pressed while this element had the focus; sent before the element
+    /// acts on it (a button's <see cref="Button.Clicked"/>), and only for an enabled element.
+    /// </summary>
+    public event Action? Submitted;
+
+    internal void RaiseNavigatedTo() => NavigatedTo?.Invoke();
+
+    internal void RaiseSubmitted() => Submitted?.Invoke();
+
+    /// <summary>
     /// A pointer (the mouse, or a finger while it touches) came over this element or one of its children. Sent to
     /// each element entered, outermost first; it does not bubble.
     /// </summary>

@@ -5,7 +5,8 @@ using Engine.UI;
 namespace DMW;
 
 /// <summary>
-/// Voices every button of a document: one sound when the pointer comes over it, another when it is pressed. A
+/// Voices every button of a document: one sound when the pointer comes over it or the keys or pad move the focus onto it,
+/// another when it is clicked or submitted. A
 /// menu's back button ("back_btn") presses with the back sound instead, when the document has one, so leaving a
 /// menu sounds unlike going into one.
 /// </summary>
@@ -35,8 +36,11 @@ public class UIDocumentSoundEffects : Behaviour
             Register(element[i]);
         if (element is not Button)
             return;
+        // The keyboard and the pad sound like the pointer: a focus move like hovering, a submit like a click.
         element.PointerEnter += _ => m_MouseEnterAudioSource?.Play();
+        element.NavigatedTo += () => m_MouseEnterAudioSource?.Play();
         var press = m_BackAudioSource is not null && element.Name == BACK_BUTTON_NAME ? m_BackAudioSource : m_MouseDownAudioSource;
         element.PointerDown += _ => press?.Play();
+        element.Submitted += () => press?.Play();
     }
 }
