@@ -43,9 +43,6 @@ internal sealed class SoldierRig : IDisposable
             { "name": "skip", "type": "button", "bindings": [ { "path": "<Keyboard>/tab" } ] } ] } ] }
         """;
 
-    private static readonly Tile s_Floor = new();
-    private static readonly Tile s_Wall = new() { ColliderType = TileColliderType.Grid };
-
     /// <param name="playerAt">Where the player stands as the soldier comes in (outside the area unless told).</param>
     /// <param name="playerAfterSoldier">The player's object comes to life after the soldier's, in the same frame.</param>
     public SoldierRig(bool isWhite = true, string[]? dialogKeys = null, string? without = null, Vector2? playerAt = null,
@@ -224,31 +221,7 @@ internal sealed class SoldierRig : IDisposable
         return clip;
     }
 
-    private void BuildFloor()
-    {
-        var grid = S.Spawn("grid", typeof(Grid));
-        var floor = S.Spawn("floor").AddComponent<Tilemap>();
-        floor.Transform.SetParent(grid.Transform);
-        var walls = S.Spawn("walls").AddComponent<Tilemap>();
-        walls.Transform.SetParent(grid.Transform);
-        var cells = new List<(Vector3Int, Tile?)>();
-        for (var y = 0; y < 8; y++)
-        {
-            for (var x = 0; x < 12; x++)
-                cells.Add((new Vector3Int(x, y, 0), s_Floor));
-        }
-        floor.SetTiles(cells);
-        for (var y = 0; y <= 5; y++)
-            walls.SetTile(new Vector3Int(6, y, 0), s_Wall);
-        for (var y = 0; y <= 3; y++)
-            walls.SetTile(new Vector3Int(8, y, 0), s_Wall);
-        for (var x = 9; x < 12; x++)
-            walls.SetTile(new Vector3Int(x, 3, 0), s_Wall);
-        walls.GameObject.AddComponent<TilemapCollider>();
-        var surface = S.Spawn("surface").AddComponent<NavSurface>();
-        surface.FloorTilemaps = [floor];
-        surface.WallTilemaps = [walls];
-    }
+    private void BuildFloor() => WalkRig.BuildFloor(S);
 
     private NInGameDialogableReaction Bubbles()
     {

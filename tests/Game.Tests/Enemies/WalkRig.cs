@@ -22,12 +22,13 @@ internal sealed class WalkRig : IDisposable
     private static readonly Tile s_Floor = new();
     private static readonly Tile s_Wall = new() { ColliderType = TileColliderType.Grid };
 
-    public WalkRig(float stoppingDistance = 0.1f)
+    /// <summary>Lays out the floor, walls and navigation surface described above in <paramref name="s"/>; the soldiers' rig walks on it too.</summary>
+    internal static void BuildFloor(Scenario s)
     {
-        var grid = S.Spawn("grid", typeof(Grid));
-        var floor = S.Spawn("floor").AddComponent<Tilemap>();
+        var grid = s.Spawn("grid", typeof(Grid));
+        var floor = s.Spawn("floor").AddComponent<Tilemap>();
         floor.Transform.SetParent(grid.Transform);
-        var walls = S.Spawn("walls").AddComponent<Tilemap>();
+        var walls = s.Spawn("walls").AddComponent<Tilemap>();
         walls.Transform.SetParent(grid.Transform);
         var cells = new List<(Vector3Int, Tile?)>();
         for (var y = 0; y < 8; y++)
@@ -43,9 +44,14 @@ internal sealed class WalkRig : IDisposable
         for (var x = 9; x < 12; x++)
             walls.SetTile(new Vector3Int(x, 3, 0), s_Wall);
         walls.GameObject.AddComponent<TilemapCollider>();
-        var surface = S.Spawn("surface").AddComponent<NavSurface>();
+        var surface = s.Spawn("surface").AddComponent<NavSurface>();
         surface.FloorTilemaps = [floor];
         surface.WallTilemaps = [walls];
+    }
+
+    public WalkRig(float stoppingDistance = 0.1f)
+    {
+        BuildFloor(S);
 
         Walker = S.Spawn("scientist");
         Walker.SetActive(false);
