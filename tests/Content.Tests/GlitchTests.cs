@@ -89,19 +89,14 @@ public class GlitchTests
         level.S.StepSeconds(Glitcher.RESET_DELAY + 0.2f);
         Assert.True(World(level, "lab_room").ActiveSelf);
 
-        player.Transform.Position = new System.Numerics.Vector3(16.45f, y, 0f);
-        level.Keyboard.SetKey(Key.A, true); // a tap west to face the switcher
-        level.S.Step(2);
-        level.Keyboard.SetKey(Key.A, false);
-        level.S.Step(2);
-        PressE(level);
-        level.S.StepSeconds(Glitcher.RESET_DELAY + 0.2f);
+        SwitchFacingWest(level, player, new System.Numerics.Vector3(16.45f, y, 0f));
         Assert.True(World(level, "sim_room").ActiveSelf);
         Assert.True(player.GetComponent<DMW.NInteractables.NPlayerInput>()!.Enabled);
 
         level.HoldUntil(Key.D, () => player.Transform.Position.X >= 21.5f, "walk east through the simulation's door");
         Assert.Empty(level.S.Errors);
     }
+
     // The first switcher's east side lands on laboratory floor too, anywhere from a little below its row to a
     // little above; from each the walk east passes the laboratory's door.
     [Theory]
@@ -113,17 +108,24 @@ public class GlitchTests
     {
         using var level = new LevelInput("glitch");
         var player = Player(level);
-        player.Transform.Position = new System.Numerics.Vector3(8.45f, y, 0f);
-        level.Keyboard.SetKey(Key.A, true); // a tap west to face the switcher
-        level.S.Step(2);
-        level.Keyboard.SetKey(Key.A, false);
-        level.S.Step(2);
-        PressE(level);
-        level.S.StepSeconds(Glitcher.RESET_DELAY + 0.2f);
+        SwitchFacingWest(level, player, new System.Numerics.Vector3(8.45f, y, 0f));
         Assert.True(World(level, "lab_room").ActiveSelf);
         Assert.True(player.GetComponent<DMW.NInteractables.NPlayerInput>()!.Enabled);
 
         level.HoldUntil(Key.D, () => player.Transform.Position.X >= 11.5f, "walk east through the laboratory's door");
         Assert.Empty(level.S.Errors);
+    }
+
+    /// <summary>Stands the player at <paramref name="at"/>, east of a switcher, turns it to face west and uses the
+    /// switcher, then waits out the time a failed switch would take to reset.</summary>
+    private static void SwitchFacingWest(LevelInput level, GameObject player, System.Numerics.Vector3 at)
+    {
+        player.Transform.Position = at;
+        level.Keyboard.SetKey(Key.A, true);
+        level.S.Step(2);
+        level.Keyboard.SetKey(Key.A, false);
+        level.S.Step(2);
+        PressE(level);
+        level.S.StepSeconds(Glitcher.RESET_DELAY + 0.2f);
     }
 }
