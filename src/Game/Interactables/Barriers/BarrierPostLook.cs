@@ -32,12 +32,9 @@ public class BarrierPostLook : Behaviour
 
     protected override void OnEnable()
     {
-        m_Barrier = GetComponent<Barrier>();
+        m_Barrier = Partner.Beside<Barrier>(this, ".");
         if (m_Barrier is null)
-        {
-            Log.Error($"BarrierPostLook on '{GameObject.Name}' has no Barrier beside it.");
             return;
-        }
         m_Barrier.OnTurnedOff.AddListener(m_OnTurnedOff);
         m_Barrier.OnTurnedOn.AddListener(m_OnTurnedOn);
     }

@@ -35,12 +35,9 @@ public class BarrierSFX : Behaviour
 
     protected override void OnEnable()
     {
-        m_Barrier = GetComponent<Barrier>();
+        m_Barrier = Partner.Beside<Barrier>(this, ", so it stays silent.");
         if (m_Barrier is null)
-        {
-            Log.Error($"BarrierSFX on '{GameObject.Name}' has no Barrier beside it, so it stays silent.");
             return;
-        }
         m_Barrier.OnTurnedOff.AddListener(m_OnTurnedOff);
         m_Barrier.OnTurnedOn.AddListener(m_OnTurnedOn);
     }

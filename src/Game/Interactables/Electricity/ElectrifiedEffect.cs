@@ -12,12 +12,9 @@ public class ElectrifiedEffect : Behaviour
 
     protected override void OnEnable()
     {
-        m_Electrifiable = GetComponent<Electrifiable>();
+        m_Electrifiable = Partner.Beside<Electrifiable>(this, ", so it never sparks.");
         if (m_Electrifiable is null)
-        {
-            Log.Error($"ElectrifiedEffect on '{GameObject.Name}' has no Electrifiable beside it, so it never sparks.");
             return;
-        }
         m_Electrifiable.OnElectrified.AddListener(OnElectrified);
     }
 

@@ -13,12 +13,9 @@ public class ElectrifyEffect : Behaviour
 
     protected override void OnEnable()
     {
-        m_Electrifying = GetComponent<Electrifying>();
+        m_Electrifying = Partner.Beside<Electrifying>(this, ", so it never discharges.");
         if (m_Electrifying is null)
-        {
-            Log.Error($"ElectrifyEffect on '{GameObject.Name}' has no Electrifying beside it, so it never discharges.");
             return;
-        }
         m_Electrifying.OnElectrify.AddListener(OnElectrify);
     }
 

@@ -21,12 +21,9 @@ public class DeactivableSFX : Behaviour
 
     protected override void OnEnable()
     {
-        m_Deactivable = GetComponent<Deactivable>();
+        m_Deactivable = Partner.Beside<Deactivable>(this, ", so it stays silent.");
         if (m_Deactivable is null)
-        {
-            Log.Error($"DeactivableSFX on '{GameObject.Name}' has no Deactivable beside it, so it stays silent.");
             return;
-        }
         m_Deactivable.OnDeactivated.AddListener(OnDeactivated);
         m_Deactivable.OnActivated.AddListener(OnActivated);
     }

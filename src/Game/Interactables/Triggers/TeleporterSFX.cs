@@ -30,12 +30,9 @@ public class TeleporterSFX : Behaviour
 
     protected override void OnEnable()
     {
-        m_Teleporter = GetComponent<Teleporter>();
+        m_Teleporter = Partner.Beside<Teleporter>(this, ", so it stays silent.");
         if (m_Teleporter is null)
-        {
-            Log.Error($"TeleporterSFX on '{GameObject.Name}' has no Teleporter beside it, so it stays silent.");
             return;
-        }
         m_Teleporter.OnTeleported.AddListener(m_OnTeleported);
         m_Teleporter.OnRefused.AddListener(m_OnRefused);
     }
